@@ -1,0 +1,192 @@
+using Tarvo.Engine.Scenes;
+
+namespace Tarvo.Engine.Behaviours;
+
+/// <summary>
+/// Keeps every behaviour's live state in step with its object and calls the lifecycle callbacks as it
+/// changes. Also holds the live behaviours in the order they became live, for the frame's passes.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly GameRuntime _runtime;
+    private readonly List<Behaviour> _live = [];
+    private readonly List<Behaviour> _pass = [];
+    private readonly List<Behaviour> _startQueue = [];
+    private readonly List<Behaviour> _startPass = [];
+    private readonly List<SceneObject> _removals = [];
+
+    public Lifecycle(GameRuntime runtime) => _runtime = runtime;
+
+    public int LiveCount => _live.Count;
+
+    /// <summary>Recomputes which objects from here down are active, then brings their behaviours in line.</summary>
+    public void Refresh(SceneObject root)
+    {
+        var parentActive = root.Parent?.IsActiveInScene ?? root.Scene.IsLoaded;
+        MarkActive(root, parentActive);
+        UpdateBehaviours(root);
+    }
+
+    public void Refresh(Behaviour behaviour) => SetLive(behaviour, behaviour.Enabled && behaviour.Owner.IsActiveInScene);
+
+    public void RemoveAtEndOfFrame(SceneObject removed)
+    {
+        if (!_removals.Contains(removed))
+            _removals.Add(removed);
+    }
+
+    /// <summary>Start for every behaviour that became live since the last frame and is still live.</summary>
+    public void RunStarts()
+    {
+        if (_startQueue.Count == 0)
+            return;
+        _startPass.Clear();
+        _startPass.AddRange(_startQueue);
+        _startQueue.Clear();
+        foreach (var behaviour in _startPass)
+        {
+            behaviour.IsStartQueued = false;
+            if (!behaviour.IsLive || behaviour.HasStarted)
+                continue;
+            behaviour.HasStarted = true;
+            Guard(behaviour, static b => b.OnStart());
+        }
+    }
+
+    /// <summary>Calls the step on every behaviour that was live and started when the pass began.</summary>
+    public void ForEachStarted(Action<Behaviour> step)
+    {
+        _pass.Clear();
+        _pass.AddRange(_live);
+        foreach (var behaviour in _pass)
+        {
+            if (behaviour.IsLive && behaviour.HasStarted)
+                Guard(behaviour, step);
+        }
+    }
+
+    /// <summary>Removes the objects marked during the frame, disabling and then destroying their behaviours.</summary>
+    public void SweepRemovals()
+    {
+        while (_removals.Count > 0)
+        {
+            var removed = _removals[^1];
+            _removals.RemoveAt(_removals.Count - 1);
+            if (removed.IsRemoved)
+                continue;
+            Destroy(removed);
+            removed.Detach();
+        }
+    }
+
+    /// <summary>Ends the old scene: every behaviour not on a survivor is disabled, then destroyed.</summary>
+    public void UnloadScene(Scene old, Scene next)
+    {
+        var survivors = old.Roots.Where(root => root.SurvivesSceneLoads && !root.IsRemoved).ToList();
+        foreach (var root in old.Roots.ToList())
+        {
+            if (!survivors.Contains(root))
+                Destroy(root);
+        }
+        _removals.Clear();
+        for (var i = 0; i < survivors.Count; i++)
+        {
+            old.RemoveRoot(survivors[i]);
+            next.InsertRoot(i, survivors[i]);
+            foreach (var kept in survivors[i].SelfAndDescendants())
+                kept.Scene = next;
+        }
+    }
+
+    /// <summary>After the builder: the scene counts as loaded and its active behaviours load and enable.</summary>
+    public void FinishLoading(Scene scene)
+    {
+        scene.IsLoaded = true;
+        foreach (var root in scene.Roots.ToList())
+            MarkActive(root, parentActive: true);
+        foreach (var root in scene.Roots.ToList())
+            UpdateBehaviours(root);
+    }
+
+    private void Destroy(SceneObject root)
+    {
+        foreach (var removed in root.SelfAndDescendants().ToList())
+            removed.IsRemoved = true;
+        MarkActive(root, parentActive: false);
+        UpdateBehaviours(root);
+        foreach (var removed in root.SelfAndDescendants().ToList())
+        {
+            foreach (var component in removed.Components)
+            {
+                if (component is not Behaviour behaviour || behaviour.IsDestroyed)
+                    continue;
+                behaviour.IsDestroyed = true;
+                _runtime.Sequences.CancelCalls(behaviour);
+                if (behaviour.HasLoaded)
+                    Guard(behaviour, static b => b.OnDestroyed());
+            }
+        }
+    }
+
+    private static void MarkActive(SceneObject current, bool parentActive)
+    {
+        var active = parentActive && current.IsShown && !current.IsRemoved;
+        current.IsActiveInScene = active;
+        foreach (var child in current.Children)
+            MarkActive(child, active);
+    }
+
+    private void UpdateBehaviours(SceneObject current)
+    {
+        // Callbacks may reshape the tree; walk a copy, and read each object's active flag as it stands now.
+        foreach (var component in current.Components.ToArray())
+        {
+            if (component is Behaviour behaviour)
+                SetLive(behaviour, behaviour.Enabled && current.IsActiveInScene && !behaviour.IsDestroyed);
+        }
+        foreach (var child in current.Children.ToArray())
+            UpdateBehaviours(child);
+    }
+
+    private void SetLive(Behaviour behaviour, bool live)
+    {
+        if (behaviour.IsLive == live)
+            return;
+        behaviour.IsLive = live;
+        if (live)
+        {
+            _live.Add(behaviour);
+            if (!behaviour.HasLoaded)
+            {
+                behaviour.HasLoaded = true;
+                Guard(behaviour, static b => b.OnSceneLoad());
+                if (!behaviour.IsLive)
+                    return; // its scene load hid it again
+            }
+            Guard(behaviour, static b => b.OnEnabled());
+            if (behaviour.IsLive && !behaviour.HasStarted && !behaviour.IsStartQueued)
+            {
+                behaviour.IsStartQueued = true;
+                _startQueue.Add(behaviour);
+            }
+        }
+        else
+        {
+            _live.Remove(behaviour);
+            _runtime.Sequences.StopAll(behaviour);
+            Guard(behaviour, static b => b.OnDisabled());
+        }
+    }
+
+    private void Guard(Behaviour behaviour, Action<Behaviour> callback)
+    {
+        try
+        {
+            callback(behaviour);
+        }
+        catch (Exception error)
+        {
+            _runtime.ReportError(behaviour, error);
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Tarvo.Engine.Platform;
+
+/// <summary>The small services of the device that behaviours may ask for.</summary>
+public sealed record DeviceServices(
+    INetworkStatus Network,
+    IAddressOpener Browser,
+    IVibration Vibration,
+    IApplicationControl Application);

@@ -1,0 +1,67 @@
+namespace Tarvo.Engine.Scenes;
+
+/// <summary>One loaded scene: its top-level objects, in the order they were made.</summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> _roots = [];
+
+    internal Scene(GameRuntime runtime, string name, int buildIndex)
+    {
+        Runtime = runtime;
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    public string Name { get; }
+
+    public int BuildIndex { get; }
+
+    public GameRuntime Runtime { get; }
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>False while the builder is still placing objects; behaviours start only in a loaded scene.</summary>
+    public bool IsLoaded { get; internal set; }
+
+    public SceneObject CreateObject(string name)
+    {
+        var created = new SceneObject(Runtime, this, name, parent: null);
+        _roots.Add(created);
+        Runtime.Lifecycle.Refresh(created);
+        return created;
+    }
+
+    /// <summary>The first object active in the scene with this exact name, in tree order.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var root in _roots)
+        {
+            if (FindActive(root, name) is { } found)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every object of the scene, shown or hidden, in tree order.</summary>
+    public IEnumerable<SceneObject> AllObjects() => _roots.ToArray().SelectMany(root => root.SelfAndDescendants());
+
+    internal void AddRoot(SceneObject root) => _roots.Add(root);
+
+    internal void InsertRoot(int index, SceneObject root) => _roots.Insert(index, root);
+
+    internal void RemoveRoot(SceneObject root) => _roots.Remove(root);
+
+    private static SceneObject? FindActive(SceneObject current, string name)
+    {
+        if (!current.IsActiveInScene)
+            return null;
+        if (current.Name == name)
+            return current;
+        foreach (var child in current.Children)
+        {
+            if (FindActive(child, name) is { } found)
+                return found;
+        }
+        return null;
+    }
+}

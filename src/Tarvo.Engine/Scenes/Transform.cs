@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace Tarvo.Engine.Scenes;
+
+/// <summary>
+/// Where an object is, relative to its parent. Y is up and an object faces along its local +Z.
+/// World values are composed through the parent chain on every read, so they are always current.
+/// </summary>
+public sealed class Transform
+{
+    private readonly SceneObject _owner;
+    private Quaternion _localRotation = Quaternion.Identity;
+
+    internal Transform(SceneObject owner) => _owner = owner;
+
+    public Vector3 LocalPosition { get; set; }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set => _localRotation = Quaternion.Normalize(value);
+    }
+
+    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    private Transform? ParentTransform => _owner.Parent?.Transform;
+
+    /// <summary>Local to world: scale, then rotate, then translate, then the parent's.</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            var local = Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+            return ParentTransform is { } parent ? local * parent.LocalToWorld : local;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => ParentTransform is { } parent ? Vector3.Transform(LocalPosition, parent.LocalToWorld) : LocalPosition;
+        set => LocalPosition = ParentTransform is { } parent ? parent.InverseTransformPoint(value) : value;
+    }
+
+    public Quaternion Rotation
+    {
+        get => ParentTransform is { } parent ? Quaternion.Normalize(parent.Rotation * _localRotation) : _localRotation;
+        set => LocalRotation = ParentTransform is { } parent ? Quaternion.Inverse(parent.Rotation) * value : value;
+    }
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>Local rotation as yaw, pitch and roll in degrees (about Y, X and Z).</summary>
+    public void SetLocalEulerDegrees(float pitch, float yaw, float roll) =>
+        LocalRotation = Quaternion.CreateFromYawPitchRoll(Radians(yaw), Radians(pitch), Radians(roll));
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+
+    public Vector3 InverseTransformPoint(Vector3 world) =>
+        Matrix4x4.Invert(LocalToWorld, out var inverse) ? Vector3.Transform(world, inverse) : Vector3.Zero;
+
+    /// <summary>Turns the object so that its +Z points at the target, keeping its up as close to the given up as it can.</summary>
+    public void LookAt(Vector3 target, Vector3? up = null)
+    {
+        var forward = target - Position;
+        if (forward.LengthSquared() < 1e-12f)
+            return;
+        Rotation = LookRotation(Vector3.Normalize(forward), up ?? Vector3.UnitY);
+    }
+
+    /// <summary>Moves and turns the object about a world point and axis by the given degrees.</summary>
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        if (axis.LengthSquared() < 1e-12f)
+            return;
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), Radians(degrees));
+        Position = point + Vector3.Transform(Position - point, turn);
+        Rotation = turn * Rotation;
+    }
+
+    /// <summary>Turns the object about its own axis by the given degrees.</summary>
+    public void RotateLocal(Vector3 axis, float degrees) =>
+        LocalRotation = _localRotation * Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), Radians(degrees));
+
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        var right = Vector3.Cross(up, forward);
+        if (right.LengthSquared() < 1e-12f)
+            right = Vector3.Cross(MathF.Abs(forward.Z) < 0.9f ? Vector3.UnitZ : Vector3.UnitX, forward);
+        right = Vector3.Normalize(right);
+        var trueUp = Vector3.Cross(forward, right);
+        var basis = new Matrix4x4(
+            right.X, right.Y, right.Z, 0,
+            trueUp.X, trueUp.Y, trueUp.Z, 0,
+            forward.X, forward.Y, forward.Z, 0,
+            0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
+    }
+
+    private static float Radians(float degrees) => degrees * (MathF.PI / 180f);
+}

@@ -1,0 +1,67 @@
+namespace Tarvo.Engine.Storage;
+
+/// <summary>A store that lives only as long as the process; tests use it.</summary>
+public class MemoryPreferenceStore : IPreferenceStore
+{
+    private readonly SortedDictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, string> _texts = new(StringComparer.Ordinal);
+
+    public int GetInt(string key) => _ints.GetValueOrDefault(key);
+
+    public float GetFloat(string key) => _floats.GetValueOrDefault(key);
+
+    public string GetText(string key) => _texts.GetValueOrDefault(key) ?? "";
+
+    public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _texts.ContainsKey(key);
+
+    public void SetInt(string key, int value)
+    {
+        Forget(key);
+        _ints[key] = value;
+        Changed();
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        Forget(key);
+        _floats[key] = value;
+        Changed();
+    }
+
+    public void SetText(string key, string value)
+    {
+        Forget(key);
+        _texts[key] = value;
+        Changed();
+    }
+
+    public PreferenceSnapshot Snapshot() => new(
+        new SortedDictionary<string, int>(_ints, StringComparer.Ordinal),
+        new SortedDictionary<string, float>(_floats, StringComparer.Ordinal),
+        new SortedDictionary<string, string>(_texts, StringComparer.Ordinal));
+
+    /// <summary>Replaces everything with the snapshot's values, without calling <see cref="Changed"/>.</summary>
+    protected void Load(PreferenceSnapshot snapshot)
+    {
+        _ints.Clear();
+        _floats.Clear();
+        _texts.Clear();
+        foreach (var (key, value) in snapshot.Ints) _ints[key] = value;
+        foreach (var (key, value) in snapshot.Floats) _floats[key] = value;
+        foreach (var (key, value) in snapshot.Texts) _texts[key] = value;
+    }
+
+    /// <summary>Called after every write; a store on disk writes itself through here.</summary>
+    protected virtual void Changed()
+    {
+    }
+
+    // One value per key: a write of another type replaces the old value.
+    private void Forget(string key)
+    {
+        _ints.Remove(key);
+        _floats.Remove(key);
+        _texts.Remove(key);
+    }
+}

@@ -1,0 +1,166 @@
+using Tarvo.Engine.Behaviours;
+
+namespace Tarvo.Engine.Timing;
+
+/// <summary>
+/// Steps every running timed sequence and runs delayed calls, at their places in the frame. Sequences
+/// started during a pass are snapshotted out of it and first resume in a later pass.
+/// </summary>
+public sealed class SequenceScheduler
+{
+    private readonly GameClock _clock;
+    private readonly Action<Behaviour, Exception> _onError;
+    private readonly List<Sequence> _running = [];
+    private readonly List<Sequence> _pass = [];
+    private readonly List<DelayedCall> _calls = [];
+    private readonly List<DelayedCall> _callPass = [];
+
+    public SequenceScheduler(GameClock clock, Action<Behaviour, Exception> onError)
+    {
+        _clock = clock;
+        _onError = onError;
+    }
+
+    public int RunningCount => _running.Count(sequence => sequence.IsRunning);
+
+    /// <summary>Runs the routine's first step at once and keeps it running if it waits.</summary>
+    public Sequence Start(Behaviour owner, IEnumerator<Wait> routine, string operation)
+    {
+        var sequence = new Sequence(owner, routine, operation);
+        if (!owner.IsLive)
+        {
+            // A hidden or disabled behaviour's sequence would be ended at once anyway; say why it did nothing.
+            _onError(owner, new InvalidOperationException($"The sequence \"{operation}\" was not started: its behaviour is not active."));
+            sequence.Stop();
+            return sequence;
+        }
+        if (Advance(sequence))
+            _running.Add(sequence);
+        return sequence;
+    }
+
+    /// <summary>Resumes the sequences whose next-frame or seconds wait has ended.</summary>
+    public void ResumeTimed() => Resume(endOfFrame: false);
+
+    /// <summary>Resumes the sequences that wait for the end of the frame.</summary>
+    public void ResumeEndOfFrame() => Resume(endOfFrame: true);
+
+    public void StopAll(Behaviour owner) => Stop(sequence => sequence.Owner == owner);
+
+    public void StopAll(Behaviour owner, string operation) =>
+        Stop(sequence => sequence.Owner == owner && sequence.Operation == operation);
+
+    public void StopAll(Behaviour owner, IEnumerator<Wait> routine) =>
+        Stop(sequence => sequence.Owner == owner && ReferenceEquals(sequence.Routine, routine));
+
+    public void CallLater(Behaviour owner, string operation, Action call, float seconds) =>
+        _calls.Add(new DelayedCall(owner, operation, call, _clock.Time + seconds));
+
+    public bool IsCallPending(Behaviour owner, string operation) =>
+        _calls.Exists(call => call.Owner == owner && call.Operation == operation);
+
+    public void CancelCalls(Behaviour owner, string? operation = null) =>
+        _calls.RemoveAll(call => call.Owner == owner && (operation is null || call.Operation == operation));
+
+    /// <summary>Runs the delayed calls that are due, in the order they were made.</summary>
+    public void RunDueCalls()
+    {
+        if (_calls.Count == 0)
+            return;
+        _callPass.Clear();
+        foreach (var call in _calls)
+        {
+            if (_clock.Time >= call.DueAt)
+                _callPass.Add(call);
+        }
+        foreach (var call in _callPass)
+        {
+            if (!_calls.Remove(call))
+                continue; // cancelled by an earlier call in this pass
+            try
+            {
+                call.Call();
+            }
+            catch (Exception error)
+            {
+                _onError(call.Owner, error);
+            }
+        }
+    }
+
+    private void Resume(bool endOfFrame)
+    {
+        if (_running.Count == 0)
+            return;
+        _pass.Clear();
+        _pass.AddRange(_running);
+        foreach (var sequence in _pass)
+        {
+            if (sequence.IsRunning && IsDue(sequence, endOfFrame) && !Advance(sequence))
+                sequence.Stop();
+        }
+        _running.RemoveAll(sequence => !sequence.IsRunning);
+    }
+
+    private bool IsDue(Sequence sequence, bool endOfFrame)
+    {
+        var wait = sequence.Current;
+        if (endOfFrame)
+            return wait.Kind == WaitKind.EndOfFrame;
+        return wait.Kind switch
+        {
+            WaitKind.NextFrame => _clock.FrameCount > sequence.WaitingSinceFrame,
+            WaitKind.ScaledSeconds => _clock.Time >= sequence.ResumeAt && _clock.FrameCount > sequence.WaitingSinceFrame,
+            WaitKind.RealSeconds => _clock.RealTime >= sequence.ResumeAt && _clock.FrameCount > sequence.WaitingSinceFrame,
+            _ => false,
+        };
+    }
+
+    // Runs one step; false when the routine has ended (or failed).
+    private bool Advance(Sequence sequence)
+    {
+        bool more;
+        try
+        {
+            more = sequence.Routine.MoveNext();
+        }
+        catch (Exception error)
+        {
+            _onError(sequence.Owner, error);
+            return false;
+        }
+        if (!more || !sequence.IsRunning)
+            return false;
+        var wait = sequence.Routine.Current;
+        sequence.Current = wait;
+        sequence.WaitingSinceFrame = _clock.FrameCount;
+        sequence.ResumeAt = wait.Kind switch
+        {
+            WaitKind.ScaledSeconds => _clock.Time + wait.Seconds,
+            WaitKind.RealSeconds => _clock.RealTime + wait.Seconds,
+            _ => 0,
+        };
+        return true;
+    }
+
+    private void Stop(Predicate<Sequence> match)
+    {
+        foreach (var sequence in _running)
+        {
+            if (match(sequence))
+                sequence.Stop();
+        }
+    }
+
+    // A class, not a record: two calls of the same operation at the same moment are still two calls.
+    private sealed class DelayedCall(Behaviour owner, string operation, Action call, double dueAt)
+    {
+        public Behaviour Owner { get; } = owner;
+
+        public string Operation { get; } = operation;
+
+        public Action Call { get; } = call;
+
+        public double DueAt { get; } = dueAt;
+    }
+}
