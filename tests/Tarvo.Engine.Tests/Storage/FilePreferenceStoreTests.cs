@@ -1,0 +1,163 @@
+using System.Text;
+using Tarvo.Engine.Logging;
+using Tarvo.Engine.Storage;
+
+namespace Tarvo.Engine.Tests.Storage;
+
+public sealed class FilePreferenceStoreTests : IDisposable
+{
+    private const string DamagedPattern = @"^prefs\.json\.damaged-\d{8}T\d{9}Z$";
+
+    private readonly TempFolder _folder = new();
+    private readonly MemoryLogSink _sink = new();
+    private readonly Log _log = new();
+
+    public FilePreferenceStoreTests() => _log.AddSink(_sink);
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Values_of_every_type_survive_reopening()
+    {
+        var store = Open();
+        store.SetInt("laps", 3);
+        store.SetInt("laps", -42);
+        store.SetFloat("volume", 0.1f);
+        store.SetFloat("top speed", float.MaxValue);
+        store.SetText("driver", "Tõnu \"Mud\"\nRally");
+
+        var reopened = Open();
+
+        Assert.Equal(-42, reopened.GetInt("laps"));
+        Assert.Equal(0.1f, reopened.GetFloat("volume"));
+        Assert.Equal(float.MaxValue, reopened.GetFloat("top speed"));
+        Assert.Equal("Tõnu \"Mud\"\nRally", reopened.GetText("driver"));
+        Assert.Equal(PreferenceJson.Write(store.Snapshot()), File.ReadAllText(store.FilePath));
+        Assert.Equal(["prefs.json"], _folder.FileNames());
+        Assert.Empty(_sink.Lines);
+    }
+
+    [Fact]
+    public void A_key_holds_one_value_even_after_reopening()
+    {
+        var store = Open();
+        store.SetInt("k", 5);
+        store.SetText("k", "five");
+
+        var reopened = Open();
+
+        Assert.Equal(0, reopened.GetInt("k"));
+        Assert.Equal("five", reopened.GetText("k"));
+        Assert.True(reopened.HasKey("k"));
+    }
+
+    [Fact]
+    public void A_missing_folder_gives_an_empty_store_and_is_created()
+    {
+        var folder = Path.Combine(_folder.Path, "not", "yet");
+
+        var store = new FilePreferenceStore(folder, _log);
+
+        Assert.Equal(0, store.GetInt("absent"));
+        Assert.Equal(0f, store.GetFloat("absent"));
+        Assert.Equal("", store.GetText("absent"));
+        Assert.False(store.HasKey("absent"));
+        Assert.True(Directory.Exists(folder));
+        Assert.Empty(Directory.GetFileSystemEntries(folder));
+    }
+
+    private static readonly Dictionary<string, byte[]> DamagedFiles = new()
+    {
+        ["empty"] = [],
+        ["truncated"] = Encoding.UTF8.GetBytes("{\"ints\":{\"laps\":3},\"floats\":{\"vol"),
+        ["garbage bytes"] = [0xFF, 0xFE, 0x00, 0x13, 0x9C, 0x7B],
+        ["JSON array"] = Encoding.UTF8.GetBytes("[1,2,3]"),
+        ["wrong value type"] = Encoding.UTF8.GetBytes("{\"ints\":{\"laps\":\"three\"},\"floats\":{},\"texts\":{}}"),
+    };
+
+    [Theory]
+    [InlineData("empty")]
+    [InlineData("truncated")]
+    [InlineData("garbage bytes")]
+    [InlineData("JSON array")]
+    [InlineData("wrong value type")]
+    public void A_damaged_file_is_moved_aside_intact_and_the_store_starts_empty(string damage)
+    {
+        var content = DamagedFiles[damage];
+        File.WriteAllBytes(_folder.File("prefs.json"), content);
+
+        var store = Open();
+
+        Assert.Empty(store.Snapshot().Ints);
+        Assert.False(store.HasKey("laps"));
+        var moved = Assert.Single(_folder.FileNames());
+        Assert.Matches(DamagedPattern, moved);
+        Assert.Equal(content, File.ReadAllBytes(_folder.File(moved)));
+        var warning = Assert.Single(_sink.Lines);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(store.FilePath, warning.Message, StringComparison.Ordinal);
+        Assert.Contains(moved, warning.Message, StringComparison.Ordinal);
+
+        // Saving again starts a fresh file and leaves the damaged copy alone.
+        store.SetInt("laps", 1);
+        Assert.Equal(1, Open().GetInt("laps"));
+        Assert.Equal(content, File.ReadAllBytes(_folder.File(moved)));
+    }
+
+    [Fact]
+    public void A_damaged_copy_of_the_same_moment_gets_a_counter_instead_of_replacing_the_first()
+    {
+        var moment = new DateTime(2024, 5, 6, 7, 8, 9, 123, DateTimeKind.Utc);
+        File.WriteAllText(_folder.File("prefs.json"), "first");
+        _ = new FilePreferenceStore(_folder.Path, _log, () => moment);
+        File.WriteAllText(_folder.File("prefs.json"), "second");
+        _ = new FilePreferenceStore(_folder.Path, _log, () => moment);
+
+        Assert.Equal(
+            ["prefs.json.damaged-20240506T070809123Z", "prefs.json.damaged-20240506T070809123Z-2"],
+            _folder.FileNames());
+        Assert.Equal("first", File.ReadAllText(_folder.File("prefs.json.damaged-20240506T070809123Z")));
+        Assert.Equal("second", File.ReadAllText(_folder.File("prefs.json.damaged-20240506T070809123Z-2")));
+    }
+
+    [Fact]
+    public void An_unfinished_save_from_a_crash_is_removed_and_the_last_whole_save_is_read()
+    {
+        Open().SetInt("laps", 7);
+        File.WriteAllText(_folder.File("prefs.json.tmp"), "{\"ints\":{\"laps\":8");
+
+        var store = Open();
+
+        Assert.Equal(7, store.GetInt("laps"));
+        Assert.Equal(["prefs.json"], _folder.FileNames());
+    }
+
+    [Fact]
+    public void A_failing_save_keeps_the_value_in_memory_and_logs_one_error()
+    {
+        // A folder where the file should be makes every save fail, even for a user who may write anywhere.
+        Directory.CreateDirectory(_folder.File("prefs.json"));
+        var store = Open();
+
+        store.SetInt("laps", 3);
+        store.SetText("driver", "Mari");
+
+        Assert.Equal(3, store.GetInt("laps"));
+        Assert.Equal("Mari", store.GetText("driver"));
+        var error = Assert.Single(_sink.Lines);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Contains(store.FilePath, error.Message, StringComparison.Ordinal);
+        Assert.Equal(["prefs.json"], _folder.FileNames());
+    }
+
+    [Fact]
+    public void A_file_saved_by_a_text_editor_with_a_byte_order_mark_still_loads()
+    {
+        File.WriteAllBytes(_folder.File("prefs.json"), [0xEF, 0xBB, 0xBF, .. "{\"ints\":{\"laps\":2}}"u8]);
+
+        Assert.Equal(2, Open().GetInt("laps"));
+        Assert.Empty(_sink.Lines);
+    }
+
+    private FilePreferenceStore Open() => new(_folder.Path, _log);
+}
