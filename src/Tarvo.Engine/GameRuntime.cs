@@ -1,3 +1,4 @@
+using Tarvo.Engine.Audio;
 using Tarvo.Engine.Behaviours;
 using Tarvo.Engine.Input;
 using Tarvo.Engine.Logging;
@@ -5,6 +6,7 @@ using Tarvo.Engine.Platform;
 using Tarvo.Engine.Scenes;
 using Tarvo.Engine.Storage;
 using Tarvo.Engine.Timing;
+using Tarvo.Engine.Ui;
 
 namespace Tarvo.Engine;
 
@@ -26,11 +28,20 @@ public sealed class GameRuntime
         Sequences = new SequenceScheduler(Clock, ReportError);
         Scenes = new SceneLoader(this, catalog);
         Scenes.Begin();
+        Audio = new AudioMixer(log);
+        Pointers = new PointerRouter(this);
         AddSystem(Input);
+        AddSystem(Pointers);
     }
 
     /// <summary>This frame's keys, pointer and axes; always the first system of the frame.</summary>
     public InputState Input { get; } = new();
+
+    /// <summary>Delivers pointer events to the interface; the system right after input.</summary>
+    public PointerRouter Pointers { get; }
+
+    /// <summary>The master volume and the host's audio output.</summary>
+    public AudioMixer Audio { get; }
 
     public GameClock Clock { get; } = new();
 
