@@ -1,14 +1,7 @@
 namespace Tarvo.Engine.Logging;
 
-/// <summary>Writes information to standard output and warnings and errors to standard error.</summary>
+/// <summary>Writes every line to standard error, so standard output carries only what a script prints.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
-    public void Write(LogLevel level, string message)
-    {
-        var line = new LogLine(level, message).ToString();
-        if (level == LogLevel.Information)
-            Console.Out.WriteLine(line);
-        else
-            Console.Error.WriteLine(line);
-    }
+    public void Write(LogLevel level, string message) => Console.Error.WriteLine(new LogLine(level, message).ToString());
 }

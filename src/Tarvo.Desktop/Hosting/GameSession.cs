@@ -1,0 +1,68 @@
+using Tarvo.Desktop.Cli;
+using Tarvo.Desktop.Scripting;
+using Tarvo.Engine;
+using Tarvo.Engine.Logging;
+using Tarvo.Engine.Platform;
+using Tarvo.Engine.Scenes;
+using Tarvo.Engine.Storage;
+
+namespace Tarvo.Desktop.Hosting;
+
+/// <summary>A started game: its log, saves, device services and runtime, with the first scene loaded.</summary>
+internal sealed class GameSession : IDisposable
+{
+    private readonly FileLogSink _fileLog;
+
+    private GameSession(LaunchOptions options, GameRuntime runtime, FileLogSink fileLog, ScriptRunner? script)
+    {
+        Options = options;
+        Runtime = runtime;
+        _fileLog = fileLog;
+        Script = script;
+    }
+
+    public LaunchOptions Options { get; }
+
+    public GameRuntime Runtime { get; }
+
+    /// <summary>The script of --script, ready to run before the first frame; null without one.</summary>
+    public ScriptRunner? Script { get; }
+
+    /// <summary>Builds the game in a data folder that exists, and loads the scene, which must be in the catalog.</summary>
+    public static GameSession Start(LaunchOptions options, SceneCatalog catalog, string scene,
+        IReadOnlyList<ScriptCommand>? script, TextWriter output, TextWriter errors)
+    {
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink());
+        var fileLog = new FileLogSink(options.DataFolder);
+        log.AddSink(fileLog);
+        // Before the store opens, so a script's log command also sees what it said about the saves.
+        var scriptLog = new MemoryLogSink();
+        if (script is not null)
+            log.AddSink(scriptLog);
+        log.Info($"Tarvo Offroad starting {(options.Headless ? "headless" : "in a window")} with the data folder \"{options.DataFolder}\".");
+        WarnAboutMissingFeatures(options, log);
+
+        var prefs = new FilePreferenceStore(options.DataFolder, log);
+        GameRuntime? runtime = null;
+        INetworkStatus network = options.Offline
+            ? new FixedNetworkStatus(NetworkReachability.NotReachable)
+            : new SystemNetworkStatus(() => runtime?.Clock.RealTime ?? 0);
+        var devices = new DeviceServices(network, new BrowserAddressOpener(log), new VibrationHook(), new ApplicationControl());
+        runtime = new GameRuntime(catalog, prefs, log, devices);
+        runtime.LoadFirstScene(scene);
+
+        var runner = script is null ? null : new ScriptRunner(script, runtime, scriptLog, output, errors);
+        return new GameSession(options, runtime, fileLog, runner);
+    }
+
+    public void Dispose() => _fileLog.Dispose();
+
+    private static void WarnAboutMissingFeatures(LaunchOptions options, Log log)
+    {
+        if (options.Autopilot)
+            log.Warning("--autopilot is not available yet; the game runs without it.");
+        if (options.ScreenshotPath is not null && options.Headless)
+            log.Warning("--screenshot needs the window; a headless run draws nothing, so no screenshot is saved.");
+    }
+}

@@ -1,0 +1,98 @@
+using System.Diagnostics.CodeAnalysis;
+using Tarvo.Desktop.Cli;
+using Tarvo.Desktop.Scripting;
+using Tarvo.Game.Scenes;
+
+namespace Tarvo.Desktop.Hosting;
+
+/// <summary>
+/// What tarvo does from its arguments to its exit code. Everything the user can get wrong (options, the
+/// scene, the script) is checked before the data folder is touched or the first frame runs.
+/// </summary>
+internal static class GameStartup
+{
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        var catalog = GameScenes.BuildList();
+        var sceneNames = catalog.Builders.Select(builder => builder.Name).ToList();
+        var defaultDataFolder = DefaultDataFolder();
+        var parsed = CommandLine.Parse(args, defaultDataFolder);
+        if (parsed.HelpAsked)
+        {
+            output.WriteLine(CommandLine.HelpText(defaultDataFolder, sceneNames, GameScenes.DefaultScene));
+            return ExitCodes.Success;
+        }
+
+        if (parsed.Options is not { } options)
+            return Refuse(errors, $"{parsed.Error}; {CommandLine.HelpHint}");
+        if (HostFor(options) is not { } host)
+            return Refuse(errors, "the window isn't available yet; run with --headless");
+
+        var scene = options.Scene ?? GameScenes.DefaultScene;
+        if (catalog.IndexOf(scene) < 0)
+            return Refuse(errors, $"--scene \"{scene}\" is not a scene of the game; the scenes are {CommandLine.QuotedList(sceneNames)}");
+
+        IReadOnlyList<ScriptCommand>? script = null;
+        if (options.ScriptPath is { } scriptPath && !TryReadScript(scriptPath, errors, out script))
+            return ExitCodes.Usage;
+        if (!TryMakeFolder(options.DataFolder, errors, out var dataFolder))
+            return ExitCodes.Usage;
+
+        using var session = GameSession.Start(options with { DataFolder = dataFolder }, catalog, scene, script, output, errors);
+        return host.Run(session);
+    }
+
+    /// <summary>Where saves go unless --data-dir says otherwise; null when the machine has no user data folder.</summary>
+    public static string? DefaultDataFolder()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        return root.Length == 0 ? null : Path.Combine(root, "TarvoOffroad");
+    }
+
+    [SuppressMessage("Performance", "CA1859", Justification = "The window host takes the other branch when it lands.")]
+    private static IHost? HostFor(LaunchOptions options) => options.Headless ? new HeadlessHost() : null;
+
+    private static bool TryReadScript(string path, TextWriter errors, out IReadOnlyList<ScriptCommand>? commands)
+    {
+        commands = null;
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Refuse(errors, $"--script \"{path}\" can't be read: {e.Message}");
+            return false;
+        }
+
+        var parsed = ScriptParser.Parse(text);
+        var problems = parsed.Problems.Concat(ScriptRunner.Unsupported(parsed.Commands)).OrderBy(problem => problem.Line).ToList();
+        foreach (var problem in problems)
+            errors.WriteLine(problem);
+        commands = parsed.Commands;
+        return problems.Count == 0;
+    }
+
+    private static bool TryMakeFolder(string folder, TextWriter errors, out string fullPath)
+    {
+        fullPath = folder;
+        try
+        {
+            fullPath = Path.GetFullPath(folder);
+            Directory.CreateDirectory(fullPath);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Refuse(errors, $"the data folder \"{folder}\" can't be made: {e.Message}; give another with --data-dir DIR");
+            return false;
+        }
+    }
+
+    private static int Refuse(TextWriter errors, string message)
+    {
+        errors.WriteLine($"tarvo: {message}");
+        return ExitCodes.Usage;
+    }
+}

@@ -1,0 +1,46 @@
+using System.Globalization;
+using Tarvo.Desktop.Scripting;
+
+namespace Tarvo.Desktop.Hosting;
+
+/// <summary>
+/// No window: every frame lasts exactly 1/60 s and the next one starts at once. The run ends after --seconds
+/// of frames, at the script's quit, when a command fails, or when the game quits; the end of a script alone
+/// does not end it, so a run with neither a quit nor --seconds goes on until the game quits.
+/// </summary>
+internal sealed class HeadlessHost : IHost
+{
+    public int Run(GameSession session)
+    {
+        var runtime = session.Runtime;
+        var script = session.Script;
+        var frameLimit = session.Options.Seconds is { } seconds ? FrameTime.FramesFor(seconds) : long.MaxValue;
+        for (long frame = 0; ; frame++)
+        {
+            switch (script?.BeforeFrame())
+            {
+                case ScriptStatus.Quit:
+                    return End(session, frame, "the script quit", ExitCodes.Success);
+                case ScriptStatus.Failed:
+                    return End(session, frame, "a script command failed", ExitCodes.Failure);
+                case ScriptStatus.Finished:
+                    runtime.Log.Info("The script has run to its end; the game runs on.");
+                    script = null;
+                    break;
+            }
+
+            if (frame >= frameLimit)
+                return End(session, frame, "the time given by --seconds is up", ExitCodes.Success);
+            runtime.RunFrame(FrameTime.FrameSeconds);
+            if (runtime.Devices.Application.QuitRequested)
+                return End(session, frame + 1, "the game quit", ExitCodes.Success);
+        }
+    }
+
+    private static int End(GameSession session, long frames, string reason, int exitCode)
+    {
+        var seconds = (frames * FrameTime.FrameSeconds).ToString("0.###", CultureInfo.InvariantCulture);
+        session.Runtime.Log.Info($"Stopped after {frames} frames ({seconds} s): {reason}.");
+        return exitCode;
+    }
+}

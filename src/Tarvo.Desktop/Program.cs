@@ -1,0 +1,3 @@
+using Tarvo.Desktop.Hosting;
+
+return GameStartup.Run(args, Console.Out, Console.Error);

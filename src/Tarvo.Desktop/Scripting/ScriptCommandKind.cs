@@ -1,0 +1,19 @@
+namespace Tarvo.Desktop.Scripting;
+
+/// <summary>The commands a script may use, one a line.</summary>
+internal enum ScriptCommandKind
+{
+    Wait,
+    Frames,
+    Click,
+    Down,
+    Up,
+    Drag,
+    Key,
+    Tree,
+    Prefs,
+    Log,
+    Screenshot,
+    Autopilot,
+    Quit,
+}

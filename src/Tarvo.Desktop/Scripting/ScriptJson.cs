@@ -1,0 +1,68 @@
+using System.Buffers;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Tarvo.Engine.Logging;
+using Tarvo.Engine.Scenes;
+using Tarvo.Engine.Ui;
+
+namespace Tarvo.Desktop.Scripting;
+
+/// <summary>
+/// The one-line JSON forms that scripts print for scene objects and log lines. Fields an object does not have
+/// are left out, so a reader can tell "no text" from "empty text".
+/// </summary>
+internal static class ScriptJson
+{
+    // Names and texts stay readable (accents, quotes as \"); control characters are still escaped,
+    // so every value stays on its one line.
+    private static readonly JsonWriterOptions Options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    /// <summary>{"path","name","tag","text","interactable","fill","picture","pos":[x,y,z]}, the position in world units to 3 decimals.</summary>
+    public static string ObjectLine(SceneObject sceneObject) => Line(json =>
+    {
+        json.WriteString("path", sceneObject.Path);
+        json.WriteString("name", sceneObject.Name);
+        json.WriteString("tag", sceneObject.Tag);
+        if (sceneObject.Get<TextLabel>() is { } label)
+            json.WriteString("text", label.Text);
+        if (sceneObject.Get<InteractiveWidget>() is { } widget)
+            json.WriteBoolean("interactable", widget.Interactable);
+        if (sceneObject.Get<ImageWidget>() is { } image)
+        {
+            json.WriteNumber("fill", Math.Round(image.FillAmount, 3));
+            if (image.Picture.Length > 0)
+                json.WriteString("picture", image.Picture);
+        }
+
+        var position = sceneObject.Transform.Position;
+        json.WriteStartArray("pos");
+        json.WriteNumberValue(Rounded(position.X));
+        json.WriteNumberValue(Rounded(position.Y));
+        json.WriteNumberValue(Rounded(position.Z));
+        json.WriteEndArray();
+    });
+
+    /// <summary>{"level":"info|warning|error","message":...}.</summary>
+    public static string LogLine(LogLine line) => Line(json =>
+    {
+        json.WriteString("level", Engine.Logging.LogLine.LevelName(line.Level));
+        json.WriteString("message", line.Message);
+    });
+
+    // Adding zero turns -0 into 0, which reads better and compares equal in tests.
+    private static double Rounded(float value) => Math.Round(value, 3) + 0.0;
+
+    private static string Line(Action<Utf8JsonWriter> writeFields)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var json = new Utf8JsonWriter(buffer, Options))
+        {
+            json.WriteStartObject();
+            writeFields(json);
+            json.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+}

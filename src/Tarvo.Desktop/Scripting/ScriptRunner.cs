@@ -1,0 +1,197 @@
+using System.Numerics;
+using Tarvo.Desktop.Hosting;
+using Tarvo.Engine;
+using Tarvo.Engine.Input;
+using Tarvo.Engine.Logging;
+using Tarvo.Engine.Scenes;
+using Tarvo.Engine.Storage;
+using Tarvo.Engine.Ui;
+
+namespace Tarvo.Desktop.Scripting;
+
+/// <summary>
+/// Plays a checked script against a running game. The host calls <see cref="BeforeFrame"/> before each frame;
+/// commands that print or queue input run there, and commands that need frames (waits, presses) hand the
+/// frames back to the host one by one. Waiting only counts down, so it allocates nothing.
+/// </summary>
+internal sealed class ScriptRunner
+{
+    private readonly IReadOnlyList<ScriptCommand> _commands;
+    private readonly GameRuntime _runtime;
+    private readonly MemoryLogSink _logLines;
+    private readonly TextWriter _output;
+    private readonly TextWriter _errors;
+    private int _index;
+    private int _step;
+    private long _framesLeft;
+    private long _dragMoves;
+    private Vector2 _pressedAt;
+
+    public ScriptRunner(IReadOnlyList<ScriptCommand> commands, GameRuntime runtime, MemoryLogSink logLines, TextWriter output, TextWriter errors)
+    {
+        _commands = commands;
+        _runtime = runtime;
+        _logLines = logLines;
+        _output = output;
+        _errors = errors;
+    }
+
+    private enum StepOutcome
+    {
+        Done,
+        RunFrames,
+        Quit,
+        Failed,
+    }
+
+    /// <summary>The commands this build cannot carry out, found before the run rather than halfway through it.</summary>
+    public static IEnumerable<ScriptProblem> Unsupported(IReadOnlyList<ScriptCommand> commands)
+    {
+        foreach (var command in commands)
+        {
+            if (UnsupportedReason(command.Kind) is { } reason)
+                yield return new ScriptProblem(command.Line, reason);
+        }
+    }
+
+    /// <summary>Runs the commands due before the next frame and says whether that frame should run.</summary>
+    public ScriptStatus BeforeFrame()
+    {
+        if (_framesLeft > 0)
+        {
+            _framesLeft--;
+            return ScriptStatus.Running;
+        }
+
+        while (_index < _commands.Count)
+        {
+            switch (Perform(_commands[_index], _step))
+            {
+                case StepOutcome.RunFrames:
+                    _step++;
+                    _framesLeft--;
+                    return ScriptStatus.Running;
+                case StepOutcome.Quit:
+                    return ScriptStatus.Quit;
+                case StepOutcome.Failed:
+                    return ScriptStatus.Failed;
+                default:
+                    _index++;
+                    _step = 0;
+                    break;
+            }
+        }
+
+        return ScriptStatus.Finished;
+    }
+
+    private static string? UnsupportedReason(ScriptCommandKind kind) => kind switch
+    {
+        ScriptCommandKind.Screenshot => "screenshot needs the window; a headless run draws nothing",
+        ScriptCommandKind.Autopilot => "autopilot is not available yet",
+        _ => null,
+    };
+
+    // One step of a command; a command that needs frames comes back with the next step after them.
+    private StepOutcome Perform(ScriptCommand command, int step)
+    {
+        switch (command.Kind)
+        {
+            case ScriptCommandKind.Wait:
+                return step == 0 ? RunFrames(FrameTime.FramesFor(command.Seconds)) : StepOutcome.Done;
+            case ScriptCommandKind.Frames:
+                return step == 0 ? RunFrames(command.Frames) : StepOutcome.Done;
+            case ScriptCommandKind.Click:
+                return step switch
+                {
+                    0 => Press(command, PointerAction.Down),
+                    1 => Pointer(PointerAction.Up, _pressedAt),
+                    _ => StepOutcome.Done,
+                };
+            case ScriptCommandKind.Down:
+                return step == 0 ? Press(command, PointerAction.Down) : StepOutcome.Done;
+            case ScriptCommandKind.Up:
+                return step == 0 ? Press(command, PointerAction.Up) : StepOutcome.Done;
+            case ScriptCommandKind.Drag:
+                return Drag(command, step);
+            case ScriptCommandKind.Key:
+                if (step > 0)
+                    return StepOutcome.Done;
+                _runtime.Input.QueueKey(command.Target, command.Pressed);
+                return RunFrames(1);
+            case ScriptCommandKind.Tree:
+                WriteTree();
+                return StepOutcome.Done;
+            case ScriptCommandKind.Prefs:
+                _output.WriteLine(PreferenceJson.Write(_runtime.Prefs.Snapshot()));
+                return StepOutcome.Done;
+            case ScriptCommandKind.Log:
+                foreach (var line in _logLines.TakeNew())
+                    _output.WriteLine(ScriptJson.LogLine(line));
+                return StepOutcome.Done;
+            case ScriptCommandKind.Quit:
+                return StepOutcome.Quit;
+            default:
+                return Fail(command, UnsupportedReason(command.Kind) ?? $"{command.Kind} is not a command this runner knows");
+        }
+    }
+
+    // Press, then one move a frame along the way, then release at the end.
+    private StepOutcome Drag(ScriptCommand command, int step)
+    {
+        if (step == 0)
+        {
+            _dragMoves = Math.Max(1, FrameTime.FramesFor(command.Seconds));
+            return Press(command, PointerAction.Down);
+        }
+
+        if (step <= _dragMoves)
+            return Pointer(PointerAction.Move, _pressedAt + (command.Offset * (float)((double)step / _dragMoves)));
+        return step == _dragMoves + 1 ? Pointer(PointerAction.Up, _pressedAt + command.Offset) : StepOutcome.Done;
+    }
+
+    private StepOutcome Press(ScriptCommand command, PointerAction action)
+    {
+        if (_runtime.Find(command.Target) is not { } target)
+            return Fail(command, $"no active object named \"{command.Target}\"");
+        if (target.Get<AnchorRect>() is not { } rect)
+            return Fail(command, $"\"{command.Target}\" has no anchor rectangle, so it can't be pressed");
+        _pressedAt = rect.ScreenRect(_runtime.Input.ScreenSize).Center;
+        return Pointer(action, _pressedAt);
+    }
+
+    private StepOutcome Pointer(PointerAction action, Vector2 position)
+    {
+        _runtime.Input.QueuePointer(action, position);
+        return RunFrames(1);
+    }
+
+    private StepOutcome RunFrames(long frames)
+    {
+        if (frames <= 0)
+            return StepOutcome.Done;
+        _framesLeft = frames;
+        return StepOutcome.RunFrames;
+    }
+
+    private StepOutcome Fail(ScriptCommand command, string reason)
+    {
+        _errors.WriteLine(new ScriptProblem(command.Line, reason));
+        return StepOutcome.Failed;
+    }
+
+    private void WriteTree()
+    {
+        foreach (var root in _runtime.Scenes.Current.Roots)
+            WriteActive(root);
+    }
+
+    private void WriteActive(SceneObject current)
+    {
+        if (!current.IsActiveInScene)
+            return;
+        _output.WriteLine(ScriptJson.ObjectLine(current));
+        foreach (var child in current.Children)
+            WriteActive(child);
+    }
+}
