@@ -106,7 +106,8 @@ public sealed class GameRuntime
 
     private void ForEachSystem(FramePhase phase)
     {
-        foreach (var system in _systems)
-            system.Run(phase);
+        // By index: a system may be added during a phase (the first collider made by a behaviour adds physics).
+        for (var i = 0; i < _systems.Count; i++)
+            _systems[i].Run(phase);
     }
 }

@@ -1,0 +1,349 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Tarvo.Engine.Scenes;
+using Tarvo.Engine.Timing;
+using JitterBody = Jitter2.Dynamics.RigidBody;
+
+namespace Tarvo.Engine.Physics;
+
+/// <summary>
+/// Makes its object move under gravity, forces and contacts while it is active in the scene. The colliders on
+/// the object and below it (down to the next rigid body) are its shapes; its object's origin is its centre of
+/// mass. After every physics step the body's place is written to its object's transform; code that sets the
+/// transform itself (or calls <see cref="MoveTo"/>) teleports the body there, keeping its velocity. The body
+/// moves on its own: moving its object's parent does not carry it along. Moving a child collider's object
+/// under the body later does not move that shape: change one of the collider's properties, or hide and show
+/// it, to place it again.
+/// </summary>
+public sealed class RigidBody : Component
+{
+    private static readonly TimeSpan UsualTimeToSleep = TimeSpan.FromSeconds(1);
+
+    private float _mass = 1f;
+    private float _linearDrag;
+    private float _angularDrag = 0.05f;
+    private bool _isKinematic;
+    private bool _useGravity = true;
+    private bool _neverSleeps;
+    private FreezeAxes _freeze;
+    private Vector3 _velocity;
+    private Vector3 _angularVelocity;
+    private Vector3 _writtenPosition;
+    private Quaternion _writtenRotation;
+
+    /// <summary>Kilograms, above 0. Default 1.</summary>
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A rigid body's mass is a finite number of kilograms above 0.");
+            _mass = value;
+            ApplyMass();
+        }
+    }
+
+    /// <summary>
+    /// How fast the body's velocity dies away by itself, per second: each physics step of dt seconds multiplies
+    /// it by 1 / (1 + drag * dt). 0 (the default) keeps it.
+    /// </summary>
+    public float LinearDrag
+    {
+        get => _linearDrag;
+        set
+        {
+            _linearDrag = RequireDrag(value);
+            ApplyDamping();
+        }
+    }
+
+    /// <summary>As <see cref="LinearDrag"/>, for the turning speed. Default 0.05.</summary>
+    public float AngularDrag
+    {
+        get => _angularDrag;
+        set
+        {
+            _angularDrag = RequireDrag(value);
+            ApplyDamping();
+        }
+    }
+
+    /// <summary>
+    /// A kinematic body moves only by code: at its <see cref="Velocity"/> or by teleports, ignoring gravity,
+    /// forces and contacts, while still pushing other bodies and tripping trigger volumes. Switching it on stops the body.
+    /// </summary>
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value)
+                return;
+            _isKinematic = value;
+            if (value)
+            {
+                _velocity = Vector3.Zero;
+                _angularVelocity = Vector3.Zero;
+            }
+            if (Simulated is not { } body)
+                return;
+            body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            if (value)
+            {
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+            }
+            ApplyMass();
+        }
+    }
+
+    /// <summary>Default true.</summary>
+    public bool UseGravity
+    {
+        get => _useGravity;
+        set
+        {
+            _useGravity = value;
+            Simulated?.AffectedByGravity = value;
+        }
+    }
+
+    /// <summary>Keeps the body awake when it comes to rest, as the player's car needs.</summary>
+    public bool NeverSleeps
+    {
+        get => _neverSleeps;
+        set
+        {
+            _neverSleeps = value;
+            if (Simulated is not { } body)
+                return;
+            body.DeactivationTime = value ? TimeSpan.MaxValue : UsualTimeToSleep;
+            if (value)
+                body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>World axes the body may not move along or turn about; each step holds them.</summary>
+    public FreezeAxes Freeze
+    {
+        get => _freeze;
+        set
+        {
+            if ((value & ~FreezeAxes.All) != 0)
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Unknown freeze axes.");
+            _freeze = value;
+            Simulated?.AllowedMotion = AllowedMotion(value);
+        }
+    }
+
+    /// <summary>Metres per second, in world space. Setting it moves a kinematic body at that speed from now on.</summary>
+    public Vector3 Velocity
+    {
+        get => Simulated is { } body ? body.Velocity : _velocity;
+        set
+        {
+            Finite.Require(value, nameof(value));
+            _velocity = value;
+            Simulated?.Velocity = value;
+        }
+    }
+
+    /// <summary>Radians per second about each world axis.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Simulated is { } body ? body.AngularVelocity : _angularVelocity;
+        set
+        {
+            Finite.Require(value, nameof(value));
+            _angularVelocity = value;
+            Simulated?.AngularVelocity = value;
+        }
+    }
+
+    /// <summary>Metres per second; times 3.6 for km/h.</summary>
+    public float Speed => Velocity.Length();
+
+    /// <summary>True while the body rests and the world leaves it out of the steps; a force or teleport wakes it.</summary>
+    public bool IsSleeping => Simulated is { IsActive: false };
+
+    /// <summary>The engine's body while the object is active in the scene.</summary>
+    internal JitterBody? Simulated { get; private set; }
+
+    /// <summary>The colliders whose shapes ride on this body now.</summary>
+    internal List<Collider> Colliders { get; } = [];
+
+    /// <summary>True when the mass or the shapes changed and the body's inertia must be worked out again.</summary>
+    internal bool MassChanged { get; set; }
+
+    /// <summary>Pushes the body for one physics step, through its centre of mass; in newtons, world space.</summary>
+    public void AddForce(Vector3 force)
+    {
+        Finite.Require(force, nameof(force));
+        if (Pushable() is not { } body)
+            return;
+        JVector impulse = force * GameClock.FixedStep;
+        body.ApplyImpulse(in impulse);
+    }
+
+    /// <summary>Pushes the body for one physics step at a world point, turning it as well.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 worldPoint)
+    {
+        Finite.Require(force, nameof(force));
+        Finite.Require(worldPoint, nameof(worldPoint));
+        if (Pushable() is not { } body)
+            return;
+        JVector impulse = force * GameClock.FixedStep;
+        JVector point = worldPoint;
+        body.ApplyImpulse(in impulse, in point);
+    }
+
+    /// <summary>Turns the body for one physics step; in newton metres about world axes.</summary>
+    public void AddTorque(Vector3 torque)
+    {
+        Finite.Require(torque, nameof(torque));
+        if (Pushable() is not { } body)
+            return;
+        JVector angularImpulse = torque * GameClock.FixedStep;
+        var spin = JVector.Transform(in angularImpulse, in body.Data.InverseInertiaWorld);
+        body.AngularVelocity += spin;
+        body.SetActivationState(true);
+    }
+
+    /// <summary>The velocity of the body's material at a world point: its velocity plus its spin about the centre of mass.</summary>
+    public Vector3 PointVelocity(Vector3 worldPoint)
+    {
+        Vector3 centre = Simulated is { } body ? body.Position : Transform.Position;
+        return Velocity + Vector3.Cross(AngularVelocity, worldPoint - centre);
+    }
+
+    public void WakeUp() => Simulated?.SetActivationState(true);
+
+    /// <summary>Teleports the body and its object, keeping the body's velocity.</summary>
+    public void MoveTo(Vector3 position, Quaternion rotation)
+    {
+        Finite.Require(position, nameof(position));
+        if (!float.IsFinite(rotation.LengthSquared()) || rotation.LengthSquared() < 1e-12f)
+            throw new ArgumentOutOfRangeException(nameof(rotation), rotation, "A rotation is a finite quaternion of non-zero length.");
+        Transform.Position = position;
+        Transform.Rotation = rotation;
+        if (Simulated is { } body)
+            TeleportTo(body);
+    }
+
+    /// <summary>Starts simulating the body on <paramref name="body"/>, placed at its object.</summary>
+    internal void Begin(JitterBody body)
+    {
+        Simulated = body;
+        body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.AffectedByGravity = _useGravity;
+        body.DeactivationTime = _neverSleeps ? TimeSpan.MaxValue : UsualTimeToSleep;
+        body.AllowedMotion = AllowedMotion(_freeze);
+        ApplyDamping();
+        TeleportTo(body);
+        body.Velocity = _velocity;
+        body.AngularVelocity = _angularVelocity;
+        MassChanged = true;
+    }
+
+    /// <summary>Stops simulating, keeping the velocities for when the object is shown again; returns the engine's body.</summary>
+    internal JitterBody End()
+    {
+        var body = Simulated ?? throw new InvalidOperationException("The rigid body is not simulated.");
+        _velocity = body.Velocity;
+        _angularVelocity = body.AngularVelocity;
+        Simulated = null;
+        return body;
+    }
+
+    /// <summary>Moves the body to its object when code has moved the object since the last step.</summary>
+    internal void FollowTeleport()
+    {
+        if (Simulated is { } body && (Transform.LocalPosition != _writtenPosition || Transform.LocalRotation != _writtenRotation))
+            TeleportTo(body);
+    }
+
+    /// <summary>Writes the body's place to its object after a step.</summary>
+    internal void WritePose()
+    {
+        if (Simulated is not { } body)
+            return;
+        Transform.Position = body.Position;
+        Transform.Rotation = body.Orientation;
+        RememberWrittenPose();
+    }
+
+    /// <summary>Gives the body <see cref="Mass"/>, with the inertia of its solid shapes (triggers weigh nothing).</summary>
+    internal void ApplyMass()
+    {
+        MassChanged = false;
+        if (Simulated is not { } body)
+            return;
+        var inertia = JSymmetricMatrix.Zero;
+        var shapesMass = 0f;
+        foreach (var collider in Colliders)
+        {
+            if (collider.IsTrigger)
+                continue;
+            foreach (var shape in collider.Shapes)
+            {
+                shape.CalculateMassInertia(out var shapeInertia, out _, out var shapeMass);
+                inertia += shapeInertia;
+                shapesMass += shapeMass;
+            }
+        }
+        // Without a solid shape the body still needs some inertia to turn with.
+        var scaled = shapesMass > 0f ? inertia * (_mass / shapesMass) : JSymmetricMatrix.Identity * _mass;
+        body.SetMassInertia(in scaled, _mass);
+    }
+
+    protected override void OnAttached() => PhysicsWorld.For(Owner.Runtime).Track(this);
+
+    private JitterBody? Pushable() => Simulated is { MotionType: MotionType.Dynamic } body ? body : null;
+
+    private void TeleportTo(JitterBody body)
+    {
+        body.Position = Transform.Position;
+        body.Orientation = Transform.Rotation;
+        RememberWrittenPose();
+    }
+
+    private void RememberWrittenPose()
+    {
+        _writtenPosition = Transform.LocalPosition;
+        _writtenRotation = Transform.LocalRotation;
+    }
+
+    private void ApplyDamping()
+    {
+        // The engine damps once per step by a factor f: v *= 1 - f. Per-second drag d gives f = d dt / (1 + d dt).
+        Simulated?.Damping = (StepDamping(_linearDrag), StepDamping(_angularDrag));
+    }
+
+    private static float StepDamping(float drag) => drag * GameClock.FixedStep / (1f + (drag * GameClock.FixedStep));
+
+    private static MotionAxes AllowedMotion(FreezeAxes freeze)
+    {
+        var allowed = MotionAxes.All;
+        if ((freeze & FreezeAxes.PositionX) != 0)
+            allowed &= ~MotionAxes.LinearX;
+        if ((freeze & FreezeAxes.PositionY) != 0)
+            allowed &= ~MotionAxes.LinearY;
+        if ((freeze & FreezeAxes.PositionZ) != 0)
+            allowed &= ~MotionAxes.LinearZ;
+        if ((freeze & FreezeAxes.RotationX) != 0)
+            allowed &= ~MotionAxes.AngularX;
+        if ((freeze & FreezeAxes.RotationY) != 0)
+            allowed &= ~MotionAxes.AngularY;
+        if ((freeze & FreezeAxes.RotationZ) != 0)
+            allowed &= ~MotionAxes.AngularZ;
+        return allowed;
+    }
+
+    private static float RequireDrag(float drag) =>
+        drag >= 0f && float.IsFinite(drag)
+            ? drag
+            : throw new ArgumentOutOfRangeException(nameof(drag), drag, "Drag is a finite number per second, 0 or more.");
+
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Tarvo.Engine.Terrain;
+
+namespace Tarvo.Engine.Physics;
+
+/// <summary>
+/// Collides with the ground of the <see cref="TerrainHeights"/> on the same object, as its triangles, facing
+/// up. Changing the heights or the field rebuilds it at the next physics step, which for a large terrain takes
+/// a noticeable moment. Ray casts meet the terrain's own surface exactly, never slipping through a seam.
+/// Terrain does not move: on a rigid body it is left out with an error in the log.
+/// </summary>
+public sealed class TerrainCollider : Collider
+{
+    private HeightField? _builtField;
+    private int _builtVersion;
+    private Vector3 _position;
+    private Quaternion _rotation = Quaternion.Identity;
+
+    internal override bool IsStaticOnly => true;
+
+    internal override bool HasChanged
+    {
+        get
+        {
+            var heights = Owner.Get<TerrainHeights>()?.Field;
+            return base.HasChanged || heights != _builtField || (heights is not null && heights.Version != _builtVersion);
+        }
+    }
+
+    internal override void BuildShapes(ShapePlacement placement, List<RigidBodyShape> into)
+    {
+        var heights = Owner.Get<TerrainHeights>()?.Field
+            ?? throw new ArgumentException("its object has no TerrainHeights to take the ground's shape from.");
+        _builtField = heights;
+        _builtVersion = heights.Version;
+        _position = Transform.Position;
+        _rotation = Transform.Rotation;
+        var mesh = TriangleMesh.Create<Vector3>(heights.BuildVertices(), heights.BuildTriangleIndices(), ignoreDegenerated: true);
+        into.AddRange(TriangleShape.CreateAllShapes(mesh));
+    }
+
+    /// <summary>The ray against the field as built, in world space; <paramref name="direction"/> is a unit vector.</summary>
+    internal bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+    {
+        normal = Vector3.UnitY;
+        distance = 0f;
+        if (_builtField is null || Shapes.Count == 0)
+            return false;
+        var toLocal = Quaternion.Conjugate(_rotation);
+        var localOrigin = Vector3.Transform(origin - _position, toLocal);
+        if (!_builtField.RayCast(localOrigin, Vector3.Transform(direction, toLocal), maxDistance, out distance, out var localNormal))
+            return false;
+        normal = Vector3.Transform(localNormal, _rotation);
+        return true;
+    }
+}

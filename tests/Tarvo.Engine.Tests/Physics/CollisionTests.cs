@@ -1,0 +1,77 @@
+using System.Numerics;
+using Tarvo.Engine.Behaviours;
+using Tarvo.Engine.Physics;
+using Tarvo.Engine.Scenes;
+
+namespace Tarvo.Engine.Tests.Physics;
+
+public class CollisionTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DrivingIntoAWall_IsOneCollision_HeardOnBothSides(bool compound)
+    {
+        SceneObject wall = null!;
+        SceneObject car = null!;
+        var carListeners = new List<ContactRecorder>();
+        using var physics = PhysicsFixture.Create(scene =>
+        {
+            wall = scene.CreateObject("Wall");
+            wall.Transform.Position = new Vector3(5f, 0f, 0f);
+            wall.Add(new BoxCollider { Size = new Vector3(1f, 4f, 4f) });
+            wall.Add<ContactRecorder>();
+            car = scene.CreateObject("Car");
+            car.Add(new RigidBody { Mass = 1500f, UseGravity = false });
+            car.Add<KeepsPushing>();
+            carListeners.Add(car.Add<ContactRecorder>());
+            if (compound)
+            {
+                // Both halves of the car reach the wall in the same step; that is still one collision.
+                foreach (var side in new[] { -0.6f, 0.6f })
+                {
+                    var half = car.CreateChild($"Half {side}");
+                    half.Transform.LocalPosition = new Vector3(0f, 0f, side);
+                    half.Add(new BoxCollider { Size = new Vector3(2f, 1f, 1f) });
+                }
+            }
+            else
+            {
+                car.Add(new BoxCollider { Size = new Vector3(2f, 1f, 2f) });
+            }
+        });
+
+        physics.StepSeconds(2f);
+
+        var heardByWall = Assert.Single(wall.Require<ContactRecorder>().Events);
+        Assert.Equal(("collision", car), (heardByWall.Kind, heardByWall.Other));
+        foreach (var listener in carListeners)
+        {
+            var heardByCar = Assert.Single(listener.Events);
+            Assert.Equal(("collision", wall), (heardByCar.Kind, heardByCar.Other));
+        }
+        Assert.InRange(car.Transform.Position.X, 3f, 3.6f);
+    }
+
+    [Fact]
+    public void ACrateLandingOnTheGround_CollidesOnce_WhileItRestsThere()
+    {
+        SceneObject crate = null!;
+        using var physics = PhysicsFixture.Create(scene =>
+        {
+            PhysicsFixture.Ground(scene).Add<ContactRecorder>();
+            crate = PhysicsFixture.Crate(scene, "Crate", new Vector3(0f, 1f, 0f));
+            crate.Add<ContactRecorder>();
+        });
+
+        physics.StepSeconds(3f);
+
+        Assert.Equal(1, crate.Require<ContactRecorder>().Count("collision"));
+        Assert.Equal(1, physics.Runtime.Find("Ground")!.Require<ContactRecorder>().Count("collision"));
+    }
+
+    private sealed class KeepsPushing : Behaviour
+    {
+        protected internal override void OnPhysicsStep() => Owner.Require<RigidBody>().AddForce(new Vector3(15000f, 0f, 0f));
+    }
+}
