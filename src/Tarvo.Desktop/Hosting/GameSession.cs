@@ -5,6 +5,9 @@ using Tarvo.Engine.Logging;
 using Tarvo.Engine.Platform;
 using Tarvo.Engine.Scenes;
 using Tarvo.Engine.Storage;
+using Tarvo.Game;
+using Tarvo.Game.Ads;
+using Tarvo.Platform.Analytics;
 
 namespace Tarvo.Desktop.Hosting;
 
@@ -50,6 +53,7 @@ internal sealed class GameSession : IDisposable
             : new SystemNetworkStatus(() => runtime?.Clock.RealTime ?? 0);
         var devices = new DeviceServices(network, new BrowserAddressOpener(log), new VibrationHook(), new ApplicationControl());
         runtime = new GameRuntime(catalog, prefs, log, devices);
+        GameServices.SetUp(runtime, new ProgressionAnalytics(options.DataFolder, log), new AdSettings { TestMode = options.Ads != AdsMode.Live });
         runtime.LoadFirstScene(scene);
 
         var runner = script is null ? null : new ScriptRunner(script, runtime, scriptLog, output, errors);

@@ -1,0 +1,54 @@
+using Tarvo.Engine;
+using Tarvo.Game.Ads;
+using Tarvo.Game.Hud;
+using Tarvo.Platform.Analytics;
+
+namespace Tarvo.Game;
+
+/// <summary>
+/// What the game's class-wide operations reach without a scene object of their own: the runtime, the
+/// analytics service and the ad settings. The host sets them up once per run, before the first scene
+/// loads; setting up also puts every class-wide field of the game back to its value at app start, so a
+/// test can begin a fresh run.
+/// </summary>
+public static class GameServices
+{
+    private static GameRuntime? _runtime;
+    private static IProgressionAnalytics? _analytics;
+
+    public static bool IsSetUp => _runtime is not null;
+
+    public static GameRuntime Runtime => _runtime ?? throw NotSetUp();
+
+    public static IProgressionAnalytics Analytics => _analytics ?? throw NotSetUp();
+
+    /// <summary>The ad identifiers of this run; the defaults until set up.</summary>
+    public static AdSettings AdSettings { get; private set; } = new();
+
+    public static void SetUp(GameRuntime runtime, IProgressionAnalytics analytics, AdSettings? adSettings = null)
+    {
+        _runtime = runtime;
+        _analytics = analytics;
+        AdSettings = adSettings ?? new AdSettings();
+        ResetClassWideState();
+    }
+
+    /// <summary>Forgets the services and the class-wide fields, as before the app started.</summary>
+    public static void Reset()
+    {
+        _runtime = null;
+        _analytics = null;
+        AdSettings = new AdSettings();
+        ResetClassWideState();
+    }
+
+    private static void ResetClassWideState()
+    {
+        AdsScript.ResetClassWideState(AdSettings);
+        Progress.Analytics.ResetClassWideState();
+        ActiveText.ResetClassWideState();
+    }
+
+    private static InvalidOperationException NotSetUp() =>
+        new($"{nameof(GameServices)}.{nameof(SetUp)} must run before the first scene loads: the game's services are not set up.");
+}
