@@ -8,6 +8,9 @@ namespace Tarvo.Engine.Timing;
 /// </summary>
 public sealed class SequenceScheduler
 {
+    // Frames add up float durations: six frames of 1/60 s must count as 0.1 s, not fall a hair short of it.
+    private const double TimeTolerance = 1e-6;
+
     private readonly GameClock _clock;
     private readonly Action<Behaviour, Exception> _onError;
     private readonly List<Sequence> _running = [];
@@ -70,7 +73,7 @@ public sealed class SequenceScheduler
         _callPass.Clear();
         foreach (var call in _calls)
         {
-            if (_clock.Time >= call.DueAt)
+            if (_clock.Time + TimeTolerance >= call.DueAt)
                 _callPass.Add(call);
         }
         foreach (var call in _callPass)
@@ -110,8 +113,8 @@ public sealed class SequenceScheduler
         return wait.Kind switch
         {
             WaitKind.NextFrame => _clock.FrameCount > sequence.WaitingSinceFrame,
-            WaitKind.ScaledSeconds => _clock.Time >= sequence.ResumeAt && _clock.FrameCount > sequence.WaitingSinceFrame,
-            WaitKind.RealSeconds => _clock.RealTime >= sequence.ResumeAt && _clock.FrameCount > sequence.WaitingSinceFrame,
+            WaitKind.ScaledSeconds => _clock.Time + TimeTolerance >= sequence.ResumeAt && _clock.FrameCount > sequence.WaitingSinceFrame,
+            WaitKind.RealSeconds => _clock.RealTime + TimeTolerance >= sequence.ResumeAt && _clock.FrameCount > sequence.WaitingSinceFrame,
             _ => false,
         };
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvo.Engine.Behaviours;
 using Tarvo.Engine.Input;
 using Tarvo.Engine.Scenes;
 
@@ -146,7 +147,8 @@ public sealed class PointerRouter : IFrameSystem
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not IPointerHandler handler)
+            // A disabled behaviour hears nothing, as with every other callback.
+            if (components[i] is not IPointerHandler handler || components[i] is Behaviour { IsLive: false })
                 continue;
             try
             {
