@@ -3,6 +3,7 @@ using Tarvo.Engine.Behaviours;
 using Tarvo.Engine.Input;
 using Tarvo.Engine.Logging;
 using Tarvo.Engine.Platform;
+using Tarvo.Engine.Rendering;
 using Tarvo.Engine.Scenes;
 using Tarvo.Engine.Storage;
 using Tarvo.Engine.Timing;
@@ -44,6 +45,9 @@ public sealed class GameRuntime
     public AudioMixer Audio { get; }
 
     public GameClock Clock { get; } = new();
+
+    /// <summary>The run's materials, shared by every scene: painting one changes it everywhere until the app closes.</summary>
+    public MaterialLibrary Materials { get; } = new();
 
     public IPreferenceStore Prefs { get; }
 

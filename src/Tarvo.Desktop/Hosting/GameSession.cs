@@ -33,7 +33,7 @@ internal sealed class GameSession : IDisposable
 
     /// <summary>Builds the game in a data folder that exists, and loads the scene, which must be in the catalog.</summary>
     public static GameSession Start(LaunchOptions options, SceneCatalog catalog, string scene,
-        IReadOnlyList<ScriptCommand>? script, TextWriter output, TextWriter errors)
+        IReadOnlyList<ScriptCommand>? script, IAppState appState, TextWriter output, TextWriter errors)
     {
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
@@ -51,7 +51,7 @@ internal sealed class GameSession : IDisposable
         INetworkStatus network = options.Offline
             ? new FixedNetworkStatus(NetworkReachability.NotReachable)
             : new SystemNetworkStatus(() => runtime?.Clock.RealTime ?? 0);
-        var devices = new DeviceServices(network, new BrowserAddressOpener(log), new VibrationHook(), new ApplicationControl());
+        var devices = new DeviceServices(network, new BrowserAddressOpener(log), new VibrationHook(), new ApplicationControl()) { AppState = appState };
         runtime = new GameRuntime(catalog, prefs, log, devices);
         GameServices.SetUp(runtime, new ProgressionAnalytics(options.DataFolder, log), new AdSettings { TestMode = options.Ads != AdsMode.Live });
         runtime.LoadFirstScene(scene);

@@ -1,6 +1,7 @@
-using System.Diagnostics.CodeAnalysis;
 using Tarvo.Desktop.Cli;
 using Tarvo.Desktop.Scripting;
+using Tarvo.Desktop.Window;
+using Tarvo.Engine.Platform;
 using Tarvo.Game.Scenes;
 
 namespace Tarvo.Desktop.Hosting;
@@ -25,20 +26,22 @@ internal static class GameStartup
 
         if (parsed.Options is not { } options)
             return Refuse(errors, $"{parsed.Error}; {CommandLine.HelpHint}");
-        if (HostFor(options) is not { } host)
-            return Refuse(errors, "the window isn't available yet; run with --headless");
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+            return Refuse(errors, noDisplay);
 
         var scene = options.Scene ?? GameScenes.DefaultScene;
         if (catalog.IndexOf(scene) < 0)
             return Refuse(errors, $"--scene \"{scene}\" is not a scene of the game; the scenes are {CommandLine.QuotedList(sceneNames)}");
 
         IReadOnlyList<ScriptCommand>? script = null;
-        if (options.ScriptPath is { } scriptPath && !TryReadScript(scriptPath, errors, out script))
+        if (options.ScriptPath is { } scriptPath && !TryReadScript(scriptPath, options.Headless, errors, out script))
             return ExitCodes.Usage;
         if (!TryMakeFolder(options.DataFolder, errors, out var dataFolder))
             return ExitCodes.Usage;
 
-        using var session = GameSession.Start(options with { DataFolder = dataFolder }, catalog, scene, script, output, errors);
+        var appFocus = new AppFocus();
+        using var session = GameSession.Start(options with { DataFolder = dataFolder }, catalog, scene, script, appFocus, output, errors);
+        IHost host = options.Headless ? new HeadlessHost() : new WindowHost(new WindowOptions(), appFocus);
         return host.Run(session);
     }
 
@@ -49,10 +52,7 @@ internal static class GameStartup
         return root.Length == 0 ? null : Path.Combine(root, "TarvoOffroad");
     }
 
-    [SuppressMessage("Performance", "CA1859", Justification = "The window host takes the other branch when it lands.")]
-    private static IHost? HostFor(LaunchOptions options) => options.Headless ? new HeadlessHost() : null;
-
-    private static bool TryReadScript(string path, TextWriter errors, out IReadOnlyList<ScriptCommand>? commands)
+    private static bool TryReadScript(string path, bool headless, TextWriter errors, out IReadOnlyList<ScriptCommand>? commands)
     {
         commands = null;
         string text;
@@ -67,7 +67,7 @@ internal static class GameStartup
         }
 
         var parsed = ScriptParser.Parse(text);
-        var problems = parsed.Problems.Concat(ScriptRunner.Unsupported(parsed.Commands)).OrderBy(problem => problem.Line).ToList();
+        var problems = parsed.Problems.Concat(ScriptRunner.Unsupported(parsed.Commands, headless)).OrderBy(problem => problem.Line).ToList();
         foreach (var problem in problems)
             errors.WriteLine(problem);
         commands = parsed.Commands;

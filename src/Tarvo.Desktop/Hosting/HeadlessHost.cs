@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tarvo.Desktop.Scripting;
 
 namespace Tarvo.Desktop.Hosting;
 
@@ -17,17 +16,8 @@ internal sealed class HeadlessHost : IHost
         var frameLimit = session.Options.Seconds is { } seconds ? FrameTime.FramesFor(seconds) : long.MaxValue;
         for (long frame = 0; ; frame++)
         {
-            switch (script?.BeforeFrame())
-            {
-                case ScriptStatus.Quit:
-                    return End(session, frame, "the script quit", ExitCodes.Success);
-                case ScriptStatus.Failed:
-                    return End(session, frame, "a script command failed", ExitCodes.Failure);
-                case ScriptStatus.Finished:
-                    runtime.Log.Info("The script has run to its end; the game runs on.");
-                    script = null;
-                    break;
-            }
+            if (ScriptTurn.BeforeFrame(ref script, runtime.Log) is { } end)
+                return End(session, frame, end.Reason, end.ExitCode);
 
             if (frame >= frameLimit)
                 return End(session, frame, "the time given by --seconds is up", ExitCodes.Success);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvo.Desktop.Drawing;
 using Tarvo.Desktop.Hosting;
 using Tarvo.Engine;
 using Tarvo.Engine.Input;
@@ -36,6 +37,9 @@ internal sealed class ScriptRunner
         _errors = errors;
     }
 
+    /// <summary>Where the screenshot command sends its requests; the window host sets it, a headless run has none.</summary>
+    public IScreenshotTaker? Screenshots { get; set; }
+
     private enum StepOutcome
     {
         Done,
@@ -44,12 +48,12 @@ internal sealed class ScriptRunner
         Failed,
     }
 
-    /// <summary>The commands this build cannot carry out, found before the run rather than halfway through it.</summary>
-    public static IEnumerable<ScriptProblem> Unsupported(IReadOnlyList<ScriptCommand> commands)
+    /// <summary>The commands this run cannot carry out, found before the run rather than halfway through it.</summary>
+    public static IEnumerable<ScriptProblem> Unsupported(IReadOnlyList<ScriptCommand> commands, bool headless)
     {
         foreach (var command in commands)
         {
-            if (UnsupportedReason(command.Kind) is { } reason)
+            if (UnsupportedReason(command.Kind, headless) is { } reason)
                 yield return new ScriptProblem(command.Line, reason);
         }
     }
@@ -85,9 +89,9 @@ internal sealed class ScriptRunner
         return ScriptStatus.Finished;
     }
 
-    private static string? UnsupportedReason(ScriptCommandKind kind) => kind switch
+    private static string? UnsupportedReason(ScriptCommandKind kind, bool headless) => kind switch
     {
-        ScriptCommandKind.Screenshot => "screenshot needs the window; a headless run draws nothing",
+        ScriptCommandKind.Screenshot when headless => "screenshot needs the window; a headless run draws nothing",
         ScriptCommandKind.Autopilot => "autopilot is not available yet",
         _ => null,
     };
@@ -129,10 +133,17 @@ internal sealed class ScriptRunner
                 foreach (var line in _logLines.TakeNew())
                     _output.WriteLine(ScriptJson.LogLine(line));
                 return StepOutcome.Done;
+            case ScriptCommandKind.Screenshot:
+                if (step > 0)
+                    return StepOutcome.Done;
+                if (Screenshots is null)
+                    return Fail(command, UnsupportedReason(command.Kind, headless: true)!);
+                Screenshots.RequestScreenshot(command.Target);
+                return RunFrames(1);
             case ScriptCommandKind.Quit:
                 return StepOutcome.Quit;
             default:
-                return Fail(command, UnsupportedReason(command.Kind) ?? $"{command.Kind} is not a command this runner knows");
+                return Fail(command, UnsupportedReason(command.Kind, headless: false) ?? $"{command.Kind} is not a command this runner knows");
         }
     }
 

@@ -5,4 +5,8 @@ public sealed record DeviceServices(
     INetworkStatus Network,
     IAddressOpener Browser,
     IVibration Vibration,
-    IApplicationControl Application);
+    IApplicationControl Application)
+{
+    /// <summary>Whether the game is in front; a headless run always is.</summary>
+    public IAppState AppState { get; init; } = new AppFocus();
+}

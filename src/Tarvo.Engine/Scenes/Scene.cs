@@ -1,3 +1,5 @@
+using Tarvo.Engine.Rendering;
+
 namespace Tarvo.Engine.Scenes;
 
 /// <summary>One loaded scene: its top-level objects, in the order they were made.</summary>
@@ -19,6 +21,9 @@ public sealed class Scene
     public GameRuntime Runtime { get; }
 
     public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>The scene's light, sky and fog; every scene starts with the defaults.</summary>
+    public SceneEnvironment Environment { get; } = new();
 
     /// <summary>False while the builder is still placing objects; behaviours start only in a loaded scene.</summary>
     public bool IsLoaded { get; internal set; }

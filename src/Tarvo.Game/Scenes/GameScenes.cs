@@ -9,5 +9,7 @@ public static class GameScenes
     public const string DefaultScene = DemoSceneBuilder.SceneName;
 
     /// <summary>A fresh build list; the first scene has build index 0.</summary>
-    public static SceneCatalog BuildList() => new SceneCatalog().Add(new DemoSceneBuilder());
+    public static SceneCatalog BuildList() => new SceneCatalog()
+        .Add(new DemoSceneBuilder())
+        .Add(new ShowroomSceneBuilder());
 }

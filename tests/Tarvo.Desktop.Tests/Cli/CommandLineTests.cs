@@ -132,17 +132,19 @@ public sealed class CommandLineTests
             Assert.Contains($"  {option} ", output, StringComparison.Ordinal);
         Assert.Equal(9, CountOf(output, "Default:"));
         Assert.Contains(GameStartup.DefaultDataFolder() ?? "--data-dir is needed", output, StringComparison.Ordinal);
-        Assert.Contains("Scenes: \"Demo\"", output, StringComparison.Ordinal);
+        Assert.Contains("Scenes: \"Demo\", \"Showroom\"", output, StringComparison.Ordinal);
     }
 
     [Theory]
-    [InlineData("tarvo: the window isn't available yet; run with --headless")]
-    [InlineData("tarvo: --scene \"Moon\" is not a scene of the game; the scenes are \"Demo\"", "--headless", "--scene", "Moon")]
+    [InlineData("tarvo: --scene \"Moon\" is not a scene of the game; the scenes are \"Demo\", \"Showroom\"", "--headless", "--scene", "Moon")]
+    [InlineData("script:1: screenshot needs the window", "--headless", "--script", "shot.txt")]
     [InlineData("tarvo: --script \"", "--headless", "--script", "no such file.txt")]
     public void Refused_runs_exit_2_before_touching_the_data_folder(string message, params string[] args)
     {
         using var folder = new TempFolder();
         var dataFolder = folder.File("data");
+        File.WriteAllText(folder.File("shot.txt"), "screenshot out.png\n");
+        args = [.. args.Select(arg => arg == "shot.txt" ? folder.File("shot.txt") : arg)];
 
         var (exit, _, errors) = RunTarvo([.. args, "--data-dir", dataFolder]);
 

@@ -125,7 +125,7 @@ public sealed class ScriptRunnerTests
         [
             new ScriptProblem(2, "screenshot needs the window; a headless run draws nothing"),
             new ScriptProblem(3, "autopilot is not available yet"),
-        ], ScriptRunner.Unsupported(parsed.Commands));
+        ], ScriptRunner.Unsupported(parsed.Commands, headless: true));
     }
 
     [Fact]

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Tarvo.Engine.Rendering;
+
+namespace Tarvo.Desktop.Drawing;
+
+/// <summary>One piece of one renderer that survived culling this frame.</summary>
+internal struct DrawItem
+{
+    public SubMesh Piece;
+    public Material Material;
+
+    /// <summary>The layers, when the piece is terrain drawn with them.</summary>
+    public TerrainSurface? Surface;
+
+    /// <summary>Local to world, System.Numerics style.</summary>
+    public Matrix4x4 World;
+
+    /// <summary>For terrain: the lowest and highest world height of the whole terrain, which its layers are spread over.</summary>
+    public Vector2 HeightRange;
+    public int MeshId;
+    public int MaterialId;
+    public float Distance;
+
+    /// <summary>A mirroring transform turns the piece's triangles round; it is drawn on its own.</summary>
+    public bool Mirrored;
+
+    // Sorting by comparer object makes a delegate of it on every sort; these delegates are made once.
+
+    /// <summary>Solid draws: same material, then same mesh together, so runs of copies draw as one.</summary>
+    public static Comparison<DrawItem> ByBatch { get; } = static (x, y) =>
+        x.MaterialId != y.MaterialId ? x.MaterialId.CompareTo(y.MaterialId) : x.MeshId.CompareTo(y.MeshId);
+
+    /// <summary>See-through draws: farthest first, so nearer ones blend over them.</summary>
+    public static Comparison<DrawItem> FarthestFirst { get; } = static (x, y) => y.Distance.CompareTo(x.Distance);
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarvo.Engine;
+using Camera = Tarvo.Engine.Rendering.Camera;
+
+namespace Tarvo.Desktop.Drawing;
+
+/// <summary>
+/// Draws the current scene in the frame's draw phase: the sky colour, the world through the drawing camera,
+/// then the canvases over it. The host opens and closes the frame around the runtime's frame, so other
+/// systems of the draw phase (ad overlays) land on top. Needs an open window.
+/// </summary>
+internal sealed class SceneRenderer : IFrameSystem, IDisposable
+{
+    private readonly GameRuntime _runtime;
+    private readonly TextureLibrary _textures;
+    private readonly TextureLibrary _pictures;
+    private readonly FontCache _fonts;
+    private readonly SurfaceShader?[] _shaders;
+    private readonly WorldDrawer? _world;
+    private readonly CanvasDrawer _canvas;
+    private bool _disposed;
+
+    /// <summary>Loads the shaders; textures, pictures and fonts come from their folders in the content folder as they are needed.</summary>
+    public SceneRenderer(GameRuntime runtime, string contentFolder)
+    {
+        _runtime = runtime;
+        var log = runtime.Log;
+        _textures = new TextureLibrary(Path.Combine(contentFolder, "textures"), forSurfaces: true, log);
+        _pictures = new TextureLibrary(Path.Combine(contentFolder, "pictures"), forSurfaces: false, log);
+        _fonts = new FontCache(Path.Combine(contentFolder, "fonts"), log);
+        _canvas = new CanvasDrawer(_pictures, new TextDrawer(_fonts));
+        var single = SurfaceShader.Load(ShaderSources.SingleVertex, ShaderSources.SurfaceFragment, instanced: false);
+        var instanced = SurfaceShader.Load(ShaderSources.InstancedVertex, ShaderSources.SurfaceFragment, instanced: true);
+        var terrain = SurfaceShader.Load(ShaderSources.SingleVertex, ShaderSources.TerrainFragment, instanced: false);
+        _shaders = [single, instanced, terrain];
+        if (single is not null && instanced is not null && terrain is not null)
+            _world = new WorldDrawer(_textures, single, instanced, terrain);
+        else
+            log.Error("The graphics driver refused the world's shaders (see raylib's message above); only the interface is drawn.");
+    }
+
+    /// <summary>What the last drawn frame held.</summary>
+    public DrawStats Stats => _world?.Stats ?? default;
+
+    public void Run(FramePhase phase)
+    {
+        if (phase == FramePhase.Draw && !_disposed)
+            Draw();
+    }
+
+    /// <summary>Draws the scene as it stands, into the frame the host has open.</summary>
+    public void Draw()
+    {
+        var scene = _runtime.Scenes.Current;
+        var screen = _runtime.Input.ScreenSize;
+        Raylib.ClearBackground(scene.Environment.SkyColor.ToRaylib());
+        if (_world is not null && Camera.FindDrawing(scene) is { } camera)
+            _world.Draw(scene, camera, screen);
+        _canvas.Draw(scene, new Vector2(Math.Max(1f, screen.X), Math.Max(1f, screen.Y)));
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        _world?.Dispose();
+        foreach (var shader in _shaders)
+            shader?.Dispose();
+        _fonts.Dispose();
+        _pictures.Dispose();
+        _textures.Dispose();
+    }
+}

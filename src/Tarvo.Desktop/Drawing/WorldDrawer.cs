@@ -1,0 +1,230 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarvo.Engine.Rendering;
+using Tarvo.Engine.Scenes;
+using Camera = Tarvo.Engine.Rendering.Camera;
+using Material = Tarvo.Engine.Rendering.Material;
+
+namespace Tarvo.Desktop.Drawing;
+
+/// <summary>
+/// Draws the scene through its camera: solid pieces grouped by material and mesh (runs of copies in one
+/// instanced draw), terrain with its layers, then see-through pieces farthest first, then particles. Pieces
+/// whose bounds lie outside the view are skipped. Nothing is allocated once the lists have grown to the scene.
+/// </summary>
+internal sealed class WorldDrawer : IDisposable
+{
+    /// <summary>From this many copies of one mesh with one material, they go to the GPU in one draw.</summary>
+    private const int InstancingThreshold = 4;
+
+    private readonly MeshCache _meshes = new();
+    private readonly TextureLibrary _textures;
+    private readonly SurfaceShader _single;
+    private readonly SurfaceShader _instanced;
+    private readonly TerrainShading _terrain;
+    private readonly ParticleDrawer _particles;
+    private readonly Dictionary<Material, int> _materialIds = [];
+    private readonly List<MeshRenderer> _renderers = [];
+    private DrawItem[] _solid = new DrawItem[256];
+    private DrawItem[] _seeThrough = new DrawItem[32];
+    private Matrix4x4[] _instances = new Matrix4x4[64];
+    private int _solidCount;
+    private int _seeThroughCount;
+    private int _drawCalls;
+    private int _triangles;
+    private int _culled;
+
+    public WorldDrawer(TextureLibrary textures, SurfaceShader single, SurfaceShader instanced, SurfaceShader terrain)
+    {
+        _textures = textures;
+        _single = single;
+        _instanced = instanced;
+        _terrain = new TerrainShading(terrain, textures);
+        _particles = new ParticleDrawer(textures);
+    }
+
+    public DrawStats Stats => new(_drawCalls, _triangles, _culled, _particles.LastCount);
+
+    public void Draw(Scene scene, Camera camera, Vector2 screen)
+    {
+        var aspect = screen.X / MathF.Max(1f, screen.Y);
+        var frustum = camera.Frustum(aspect);
+        var eye = camera.Transform.Position;
+        _meshes.BeginFrame();
+        _drawCalls = _triangles = _culled = 0;
+        Collect(scene, frustum, eye);
+
+        BeginView(camera, aspect);
+        var environment = scene.Environment;
+        _single.SetEnvironment(environment, eye);
+        _instanced.SetEnvironment(environment, eye);
+        _terrain.Shader.SetEnvironment(environment, eye);
+
+        _solid.AsSpan(0, _solidCount).Sort(DrawItem.ByBatch);
+        DrawSolid();
+
+        _seeThrough.AsSpan(0, _seeThroughCount).Sort(DrawItem.FarthestFirst);
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < _seeThroughCount; i++)
+            DrawOne(in _seeThrough[i]);
+        _particles.Draw(scene, camera, frustum);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
+    public void Dispose() => _meshes.Dispose();
+
+    /// <summary>Every visible piece of every active renderer, sorted into the solid and see-through lists.</summary>
+    private void Collect(Scene scene, in ViewFrustum frustum, Vector3 eye)
+    {
+        _solidCount = _seeThroughCount = 0;
+        ActiveComponents.Collect(scene, _renderers);
+        foreach (var renderer in _renderers)
+        {
+            if (!renderer.Visible || renderer.Mesh is not { } mesh || renderer.Materials.Count == 0)
+                continue;
+            var world = renderer.Transform.LocalToWorld;
+            var surface = renderer.Owner.Get<TerrainSurface>() is { Layers.Count: > 0 } layered ? layered : null;
+            var heightRange = surface is null ? Vector2.Zero : HeightRange(mesh.Bounds.Transformed(world));
+            var pieces = mesh.SubMeshes;
+            for (var p = 0; p < pieces.Count; p++)
+            {
+                var piece = pieces[p];
+                // A slot left empty by the scene draws nothing rather than stopping the frame.
+                if (renderer.MaterialFor(piece.MaterialSlot) is not { } material)
+                    continue;
+                var bounds = piece.Bounds.Transformed(world);
+                // Upload (or keep) the piece even when it is out of view, so turning round never stalls on it.
+                _meshes.Get(piece, out var meshId);
+                if (!frustum.Sees(bounds))
+                {
+                    _culled++;
+                    continue;
+                }
+                var item = new DrawItem
+                {
+                    Piece = piece,
+                    Material = material,
+                    Surface = surface,
+                    World = world,
+                    HeightRange = heightRange,
+                    MeshId = meshId,
+                    MaterialId = MaterialId(material),
+                    Distance = Vector3.Distance(eye, bounds.Center),
+                    Mirrored = world.GetDeterminant() < 0f,
+                };
+                if (material.Transparent)
+                    Append(ref _seeThrough, ref _seeThroughCount, item);
+                else
+                    Append(ref _solid, ref _solidCount, item);
+            }
+        }
+    }
+
+    private void DrawSolid()
+    {
+        for (var start = 0; start < _solidCount;)
+        {
+            ref readonly var first = ref _solid[start];
+            var end = start + 1;
+            while (end < _solidCount && _solid[end].MeshId == first.MeshId && _solid[end].MaterialId == first.MaterialId)
+                end++;
+            if (first.Surface is null && end - start >= InstancingThreshold)
+            {
+                DrawInstanced(start, end);
+            }
+            else
+            {
+                for (var i = start; i < end; i++)
+                    DrawOne(in _solid[i]);
+            }
+            start = end;
+        }
+    }
+
+    private void DrawOne(in DrawItem item)
+    {
+        var mesh = _meshes.Get(item.Piece, out _);
+        if (item.Mirrored)
+            Rlgl.SetCullFace(0);
+        if (item.Surface is { } surface)
+        {
+            _terrain.Prepare(surface, item.Material, item.HeightRange);
+            Raylib.DrawMesh(mesh, _terrain.Shader.Material, item.World.ToRaylib());
+        }
+        else
+        {
+            _single.SetSurface(item.Material.Color, TextureOf(item.Material), item.Material.Emission);
+            Raylib.DrawMesh(mesh, _single.Material, item.World.ToRaylib());
+        }
+        if (item.Mirrored)
+            Rlgl.SetCullFace(1);
+        _drawCalls++;
+        _triangles += item.Piece.TriangleCount;
+    }
+
+    private void DrawInstanced(int start, int end)
+    {
+        var count = 0;
+        for (var i = start; i < end; i++)
+        {
+            if (_solid[i].Mirrored)
+            {
+                DrawOne(in _solid[i]);
+                continue;
+            }
+            if (count == _instances.Length)
+                Array.Resize(ref _instances, count * 2);
+            _instances[count++] = _solid[i].World.ToRaylib();
+        }
+        if (count == 0)
+            return;
+        ref readonly var first = ref _solid[start];
+        _instanced.SetSurface(first.Material.Color, TextureOf(first.Material), first.Material.Emission);
+        Raylib.DrawMeshInstanced(_meshes.Get(first.Piece, out _), _instanced.Material, _instances, count);
+        _drawCalls++;
+        _triangles += first.Piece.TriangleCount * count;
+    }
+
+    /// <summary>
+    /// Loads the camera's view and projection the way raylib's 3D mode does, but mirrored in Z: the game
+    /// looks along +Z with +X to the right, and the GPU looks along -Z.
+    /// </summary>
+    private static void BeginView(Camera camera, float aspect)
+    {
+        var projection = Raymath.MatrixPerspective(camera.FieldOfView * (MathF.PI / 180f), aspect, camera.NearClip, camera.FarClip);
+        var view = (camera.ViewMatrix * Matrix4x4.CreateScale(1f, 1f, -1f)).ToRaylib();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(view);
+        Rlgl.EnableDepthTest();
+    }
+
+    private static Vector2 HeightRange(MeshBounds worldBounds) => new(worldBounds.Min.Y, worldBounds.Max.Y);
+
+    private Texture2D TextureOf(Material material) =>
+        _textures.Surface(material.Texture.Length == 0 ? "white" : material.Texture);
+
+    private int MaterialId(Material material)
+    {
+        if (!_materialIds.TryGetValue(material, out var id))
+        {
+            id = _materialIds.Count;
+            _materialIds.Add(material, id);
+        }
+        return id;
+    }
+
+    private static void Append(ref DrawItem[] items, ref int count, in DrawItem item)
+    {
+        if (count == items.Length)
+            Array.Resize(ref items, count * 2);
+        items[count++] = item;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarvo.Engine.Input;
+using Tarvo.Engine.Platform;
+
+namespace Tarvo.Desktop.Window;
+
+/// <summary>
+/// Hands what the window saw since the last frame to the game: keys by name, the mouse as the pointer, the
+/// first gamepad's axes, the window's size and whether it has the focus. Touch screens reach the window as
+/// the mouse, so they need nothing of their own. Input is read whether or not the window has the focus: the
+/// windowing layer already lets go of held keys and buttons when the focus leaves, and a window that a bare
+/// X server never focuses must still take its clicks.
+/// </summary>
+internal sealed class WindowInput
+{
+    private const float StickDeadZone = 0.15f;
+
+    private readonly InputState _input;
+    private readonly AppFocus _focus;
+    private readonly bool[] _held = new bool[KeyNames.All.Count];
+    private readonly Dictionary<int, int> _indexOfKey = IndexOfKey();
+    private Vector2 _pointer = new(float.NaN);
+    private bool _pointerHeld;
+
+    public WindowInput(InputState input, AppFocus focus)
+    {
+        _input = input;
+        _focus = focus;
+    }
+
+    public void Read()
+    {
+        _input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _focus.Report(Raylib.IsWindowFocused());
+        ReadKeys();
+        ReadPointer();
+        ReadGamepad();
+    }
+
+    private void ReadKeys()
+    {
+        var keys = KeyNames.All;
+        // A tap quicker than one frame is down and up again before the key states are read; raylib still queues its press.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (_indexOfKey.TryGetValue(code, out var tapped) && !_held[tapped] && !Raylib.IsKeyDown(keys[tapped].Key))
+            {
+                _input.QueueKey(keys[tapped].Name, true);
+                _input.QueueKey(keys[tapped].Name, false);
+            }
+        }
+        for (var i = 0; i < keys.Count; i++)
+        {
+            var down = Raylib.IsKeyDown(keys[i].Key);
+            if (down == _held[i])
+                continue;
+            _held[i] = down;
+            _input.QueueKey(keys[i].Name, down);
+        }
+    }
+
+    private static Dictionary<int, int> IndexOfKey()
+    {
+        var keys = KeyNames.All;
+        var index = new Dictionary<int, int>();
+        for (var i = 0; i < keys.Count; i++)
+            index[(int)keys[i].Key] = i;
+        return index;
+    }
+
+    private void ReadPointer()
+    {
+        var position = Raylib.GetMousePosition();
+        if (position != _pointer)
+        {
+            _pointer = position;
+            _input.QueuePointer(PointerAction.Move, position);
+        }
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (down == _pointerHeld)
+            return;
+        _pointerHeld = down;
+        _input.QueuePointer(down ? PointerAction.Down : PointerAction.Up, position);
+    }
+
+    /// <summary>Left stick steers; the triggers drive and brake, or the stick's up and down when no trigger is pressed.</summary>
+    private void ReadGamepad()
+    {
+        if (!Raylib.IsGamepadAvailable(0))
+        {
+            _input.SteerAxis = 0f;
+            _input.ThrottleAxis = 0f;
+            return;
+        }
+        _input.SteerAxis = DeadZoned(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
+        // Triggers rest at -1 and read 1 fully pressed.
+        var accelerate = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f;
+        var brake = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f;
+        var triggers = DeadZoned(accelerate) - DeadZoned(brake);
+        _input.ThrottleAxis = triggers != 0f ? triggers : -DeadZoned(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+    }
+
+    private static float DeadZoned(float axis) => MathF.Abs(axis) < StickDeadZone ? 0f : Math.Clamp(axis, -1f, 1f);
+}
