@@ -17,6 +17,21 @@ public abstract class Collider : Component
 {
     private bool _isTrigger;
     private bool _changed;
+    private bool _enabled = true;
+
+    /// <summary>Switched off, the collider leaves the world as if its object were hidden; the object stays as it is.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            if (IsAttached)
+                PhysicsWorld.For(Owner.Runtime).Invalidate();
+        }
+    }
 
     /// <summary>True for a trigger volume: solids pass through it and it reports overlaps instead of collisions.</summary>
     public bool IsTrigger

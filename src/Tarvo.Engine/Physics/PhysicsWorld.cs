@@ -140,6 +140,9 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         _isCaughtUp = false;
     }
 
+    /// <summary>Something the world holds changed outside a step; the next ray cast or step catches up.</summary>
+    internal void Invalidate() => _isCaughtUp = false;
+
     private void Step()
     {
         CatchUp();
@@ -175,7 +178,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         for (var i = _colliders.Count - 1; i >= 0; i--)
         {
             var collider = _colliders[i];
-            var active = collider.Owner.IsActiveInScene;
+            var active = collider.Owner.IsActiveInScene && collider.Enabled;
             var body = active ? CarrierOf(collider.Owner) : null;
             if (collider.IsRegistered && (!active || body != collider.Body || collider.HasChanged || collider.HasMoved))
                 Detach(collider);
