@@ -66,7 +66,15 @@ public sealed class GameRuntime
     /// <summary>Adds a system (input, physics, interface, drawing) that takes part in every frame.</summary>
     public void AddSystem(IFrameSystem system) => _systems.Add(system);
 
-    public T? GetSystem<T>() where T : class, IFrameSystem => _systems.OfType<T>().FirstOrDefault();
+    public T? GetSystem<T>() where T : class, IFrameSystem
+    {
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            if (_systems[i] is T match)
+                return match;
+        }
+        return null;
+    }
 
     /// <summary>The first object active in the current scene with this exact name, or null.</summary>
     public SceneObject? Find(string name) => Scenes.Current.Find(name);

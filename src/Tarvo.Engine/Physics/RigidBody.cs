@@ -26,6 +26,7 @@ public sealed class RigidBody : Component
     private bool _isKinematic;
     private bool _useGravity = true;
     private bool _neverSleeps;
+    private bool _continuousCollision;
     private FreezeAxes _freeze;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
@@ -122,6 +123,20 @@ public sealed class RigidBody : Component
             body.DeactivationTime = value ? TimeSpan.MaxValue : UsualTimeToSleep;
             if (value)
                 body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>
+    /// Sweeps the body's motion between steps so a fast body meets thin or low things it would otherwise pass
+    /// over or through (the car at speed against a road block). Costs a little per step; off by default.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => _continuousCollision;
+        set
+        {
+            _continuousCollision = value;
+            Simulated?.EnableCcd = value;
         }
     }
 
@@ -239,6 +254,7 @@ public sealed class RigidBody : Component
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = _useGravity;
         body.DeactivationTime = _neverSleeps ? TimeSpan.MaxValue : UsualTimeToSleep;
+        body.EnableCcd = _continuousCollision;
         body.AllowedMotion = AllowedMotion(_freeze);
         ApplyDamping();
         TeleportTo(body);
