@@ -1,6 +1,7 @@
 using Tarvo.Engine;
 using Tarvo.Game.Ads;
 using Tarvo.Game.Hud;
+using Tarvo.Game.Vehicle;
 using Tarvo.Platform.Analytics;
 
 namespace Tarvo.Game;
@@ -47,6 +48,9 @@ public static class GameServices
         AdsScript.ResetClassWideState(AdSettings);
         Progress.Analytics.ResetClassWideState();
         ActiveText.ResetClassWideState();
+        back_Lights.ResetClassWideState();
+        WheelRotation.ResetClassWideState();
+        Mission.GamePlay.ResetClassWideState();
     }
 
     private static InvalidOperationException NotSetUp() =>

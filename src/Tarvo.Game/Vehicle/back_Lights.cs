@@ -1,0 +1,33 @@
+using Tarvo.Engine.Behaviours;
+using Tarvo.Engine.Scenes;
+
+namespace Tarvo.Game.Vehicle;
+
+/// <summary>The car's pair of rear lights, reachable from every behaviour through <see cref="instance"/>.</summary>
+public sealed class back_Lights : Behaviour
+{
+    /// <summary>The rear lights of the current scene: the last that started.</summary>
+    public static back_Lights? instance { get; private set; }
+
+    public SceneObject? L1 { get; set; }
+
+    public SceneObject? l2 { get; set; }
+
+    /// <summary>Shows or hides both lights.</summary>
+    public void ShowLights(bool shown)
+    {
+        L1?.SetShown(shown);
+        l2?.SetShown(shown);
+    }
+
+    internal static void ResetClassWideState() => instance = null;
+
+    protected override void OnStart() => instance = this;
+
+    // A later scene without rear lights must not switch the lights of a scene that is gone.
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+            instance = null;
+    }
+}
