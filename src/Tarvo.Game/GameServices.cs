@@ -3,6 +3,7 @@ using Tarvo.Game.Ads;
 using Tarvo.Game.Hud;
 using Tarvo.Game.Vehicle;
 using Tarvo.Platform.Analytics;
+using Tarvo.Platform.Video;
 
 namespace Tarvo.Game;
 
@@ -25,6 +26,9 @@ public static class GameServices
 
     /// <summary>The ad identifiers of this run; the defaults until set up.</summary>
     public static AdSettings AdSettings { get; private set; } = new();
+
+    /// <summary>The second video-ad network; a fresh in-memory stand-in at every set-up, which a host may replace.</summary>
+    public static IVideoNetwork VideoNetwork { get; set; } = new MemoryVideoNetwork();
 
     public static void SetUp(GameRuntime runtime, IProgressionAnalytics analytics, AdSettings? adSettings = null)
     {
@@ -51,6 +55,8 @@ public static class GameServices
         back_Lights.ResetClassWideState();
         WheelRotation.ResetClassWideState();
         Mission.GamePlay.ResetClassWideState();
+        Menus.levelSelection.ResetClassWideState();
+        VideoNetwork = new MemoryVideoNetwork();
     }
 
     private static InvalidOperationException NotSetUp() =>
