@@ -6,10 +6,16 @@ using Tarvo.Engine.Storage;
 
 namespace Tarvo.Bench;
 
-/// <summary>A runtime over an in-memory store, with one scene made by the given action.</summary>
+/// <summary>A runtime over an in-memory store, with one scene loaded.</summary>
 internal static class BenchRuntime
 {
-    public static GameRuntime Create(string sceneName, Action<Scene> build)
+    public static GameRuntime Create(string sceneName, Action<Scene> build) => Create(new BuiltScene(sceneName, build));
+
+    /// <summary>
+    /// Loads the scene of <paramref name="builder"/>; <paramref name="beforeLoad"/> sees the fresh runtime first,
+    /// so frame systems it adds run ahead of those the scene makes (the physics world).
+    /// </summary>
+    public static GameRuntime Create(ISceneBuilder builder, Action<GameRuntime>? beforeLoad = null)
     {
         var log = new Log();
         var devices = new DeviceServices(
@@ -17,8 +23,9 @@ internal static class BenchRuntime
             new BrowserAddressOpener(log),
             new VibrationHook(),
             new ApplicationControl());
-        var runtime = new GameRuntime(new SceneCatalog().Add(new BuiltScene(sceneName, build)), new MemoryPreferenceStore(), log, devices);
-        runtime.LoadFirstScene(sceneName);
+        var runtime = new GameRuntime(new SceneCatalog().Add(builder), new MemoryPreferenceStore(), log, devices);
+        beforeLoad?.Invoke(runtime);
+        runtime.LoadFirstScene(builder.Name);
         return runtime;
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Tarvo.Bench;
 
@@ -17,7 +18,10 @@ internal static class FrameMeasurement
             frame();
         clock.Stop();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        var nanoseconds = clock.Elapsed.TotalNanoseconds / measuredFrames;
-        return $"{name}: {nanoseconds:F0} ns/frame, {bytes / measuredFrames} B/frame";
+        return Line(name, clock.Elapsed.TotalNanoseconds / measuredFrames, bytes / measuredFrames);
     }
+
+    /// <summary>The one line every benchmark prints.</summary>
+    public static string Line(string name, double nanosecondsPerFrame, long bytesPerFrame) =>
+        string.Create(CultureInfo.InvariantCulture, $"{name}: {nanosecondsPerFrame:F0} ns/frame, {bytesPerFrame} B/frame");
 }

@@ -99,7 +99,8 @@ internal static class CommandLine
                                  Default: off (the window; not available yet).
               --scene NAME       Start in this scene instead of the first one.
                                  Default: "{defaultScene}". Scenes: {sceneList}.
-              --autopilot        A built-in driver drives the current level (not available yet).
+              --autopilot        A built-in driver drives the mission level once the scene has
+                                 started, and the run ends when the level is won or lost.
                                  Default: off.
               --seconds S        Stop after S seconds: real time in the window; headless, S seconds
                                  of simulated frames, whatever the time scale. S is 0 to {FrameTime.MostSeconds}.
@@ -124,13 +125,15 @@ internal static class CommandLine
               prefs              Print the preferences as a JSON line.
               log                Print the log lines since the last log, one JSON line each.
               screenshot FILE    Window only: save this frame as PNG (refused headless).
-              autopilot          Drive the loaded level to its outcome (not available yet).
+              autopilot          Drive the loaded mission level until it is won or lost.
               quit               End the run at once.
             Empty lines and lines starting with # are skipped. The whole script is checked
             before the first frame. The end of the script does not end the run; quit does.
 
             Exit codes: 0 the run ended as asked; 1 a script command failed while running;
             2 the command line or script was wrong, or the window was asked for; nothing ran.
+            With --autopilot on a mission level: 0 the level was won, 3 it was lost, 4 the run
+            ended before either (--seconds ran out, or the window was closed).
             """);
     }
 

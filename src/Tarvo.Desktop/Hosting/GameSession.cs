@@ -16,12 +16,13 @@ internal sealed class GameSession : IDisposable
 {
     private readonly FileLogSink _fileLog;
 
-    private GameSession(LaunchOptions options, GameRuntime runtime, FileLogSink fileLog, ScriptRunner? script)
+    private GameSession(LaunchOptions options, GameRuntime runtime, FileLogSink fileLog, ScriptRunner? script, AutopilotRun? autopilot)
     {
         Options = options;
         Runtime = runtime;
         _fileLog = fileLog;
         Script = script;
+        Autopilot = autopilot;
     }
 
     public LaunchOptions Options { get; }
@@ -30,6 +31,9 @@ internal sealed class GameSession : IDisposable
 
     /// <summary>The script of --script, ready to run before the first frame; null without one.</summary>
     public ScriptRunner? Script { get; }
+
+    /// <summary>The driver of --autopilot, already taking part in the frames; null without it.</summary>
+    public AutopilotRun? Autopilot { get; }
 
     /// <summary>Builds the game in a data folder that exists, and loads the scene, which must be in the catalog.</summary>
     public static GameSession Start(LaunchOptions options, SceneCatalog catalog, string scene,
@@ -44,7 +48,7 @@ internal sealed class GameSession : IDisposable
         if (script is not null)
             log.AddSink(scriptLog);
         log.Info($"Tarvo Offroad starting {(options.Headless ? "headless" : "in a window")} with the data folder \"{options.DataFolder}\".");
-        WarnAboutMissingFeatures(options, log);
+        WarnAboutHeadlessScreenshot(options, log);
 
         var prefs = new FilePreferenceStore(options.DataFolder, log);
         GameRuntime? runtime = null;
@@ -55,17 +59,25 @@ internal sealed class GameSession : IDisposable
         runtime = new GameRuntime(catalog, prefs, log, devices);
         GameServices.SetUp(runtime, new ProgressionAnalytics(options.DataFolder, log), new AdSettings { TestMode = options.Ads != AdsMode.Live });
         runtime.LoadFirstScene(scene);
+        var autopilot = options.Autopilot ? new AutopilotRun(runtime) : null;
+        if (autopilot is not null)
+            runtime.AddSystem(autopilot);
 
         var runner = script is null ? null : new ScriptRunner(script, runtime, scriptLog, output, errors);
-        return new GameSession(options, runtime, fileLog, runner);
+        return new GameSession(options, runtime, fileLog, runner, autopilot);
+    }
+
+    /// <summary>Runs the frames on the host and returns the process's exit code; with --autopilot the level's outcome decides it.</summary>
+    public int Run(IHost host)
+    {
+        var exitCode = host.Run(this);
+        return Autopilot?.ExitCode(exitCode) ?? exitCode;
     }
 
     public void Dispose() => _fileLog.Dispose();
 
-    private static void WarnAboutMissingFeatures(LaunchOptions options, Log log)
+    private static void WarnAboutHeadlessScreenshot(LaunchOptions options, Log log)
     {
-        if (options.Autopilot)
-            log.Warning("--autopilot is not available yet; the game runs without it.");
         if (options.ScreenshotPath is not null && options.Headless)
             log.Warning("--screenshot needs the window; a headless run draws nothing, so no screenshot is saved.");
     }

@@ -42,7 +42,7 @@ internal static class GameStartup
         var appFocus = new AppFocus();
         using var session = GameSession.Start(options with { DataFolder = dataFolder }, catalog, scene, script, appFocus, output, errors);
         IHost host = options.Headless ? new HeadlessHost() : new WindowHost(new WindowOptions(), appFocus);
-        return host.Run(session);
+        return session.Run(host);
     }
 
     /// <summary>Where saves go unless --data-dir says otherwise; null when the machine has no user data folder.</summary>

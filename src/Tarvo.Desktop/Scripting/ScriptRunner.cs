@@ -7,6 +7,7 @@ using Tarvo.Engine.Logging;
 using Tarvo.Engine.Scenes;
 using Tarvo.Engine.Storage;
 using Tarvo.Engine.Ui;
+using Tarvo.Game.Autopilot;
 
 namespace Tarvo.Desktop.Scripting;
 
@@ -27,6 +28,7 @@ internal sealed class ScriptRunner
     private long _framesLeft;
     private long _dragMoves;
     private Vector2 _pressedAt;
+    private Autopilot? _pilot;
 
     public ScriptRunner(IReadOnlyList<ScriptCommand> commands, GameRuntime runtime, MemoryLogSink logLines, TextWriter output, TextWriter errors)
     {
@@ -92,7 +94,6 @@ internal sealed class ScriptRunner
     private static string? UnsupportedReason(ScriptCommandKind kind, bool headless) => kind switch
     {
         ScriptCommandKind.Screenshot when headless => "screenshot needs the window; a headless run draws nothing",
-        ScriptCommandKind.Autopilot => "autopilot is not available yet",
         _ => null,
     };
 
@@ -140,11 +141,37 @@ internal sealed class ScriptRunner
                     return Fail(command, UnsupportedReason(command.Kind, headless: true)!);
                 Screenshots.RequestScreenshot(command.Target);
                 return RunFrames(1);
+            case ScriptCommandKind.Autopilot:
+                return DriveToOutcome(command, step);
             case ScriptCommandKind.Quit:
                 return StepOutcome.Quit;
             default:
                 return Fail(command, UnsupportedReason(command.Kind, headless: false) ?? $"{command.Kind} is not a command this runner knows");
         }
+    }
+
+    // Frame by frame until the level's outcome panel is up; the pilot stays on the car for a later autopilot line.
+    // A frame runs first: a scene's first frame sets its level up and shows the car in play.
+    private StepOutcome DriveToOutcome(ScriptCommand command, int step)
+    {
+        if (step == 0)
+            return RunFrames(1);
+        if (step == 1)
+        {
+            var scene = _runtime.Scenes.Current;
+            _pilot = Autopilot.AttachTo(scene);
+            if (_pilot is null)
+                return Fail(command, $"the scene \"{scene.Name}\" has no mission level to drive (no car with a level controller)");
+        }
+        var pilot = _pilot!;
+        if (pilot.Outcome != AutopilotOutcome.Running)
+        {
+            _pilot = null;
+            return StepOutcome.Done;
+        }
+        if (pilot.Owner.IsRemoved)
+            return Fail(command, "the level's car left the scene before the level had an outcome");
+        return RunFrames(1);
     }
 
     // Press, then one move a frame along the way, then release at the end.

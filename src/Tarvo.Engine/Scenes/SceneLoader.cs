@@ -4,7 +4,8 @@ namespace Tarvo.Engine.Scenes;
 
 /// <summary>
 /// Loads scenes by name or build index. A load asked for during a frame happens at the end of that frame;
-/// the last request of a frame wins. An unknown scene is logged and nothing changes.
+/// the last request of a frame wins. An unknown scene, or one whose slot is only reserved, is logged and
+/// nothing changes.
 /// </summary>
 public sealed class SceneLoader
 {
@@ -35,8 +36,7 @@ public sealed class SceneLoader
             _runtime.Log.Error($"Scene \"{name}\" couldn't be loaded: it is not in the build.");
             return false;
         }
-        _requested = index;
-        return true;
+        return Request(index);
     }
 
     public bool Load(int buildIndex)
@@ -46,8 +46,7 @@ public sealed class SceneLoader
             _runtime.Log.Error($"Scene with build index {buildIndex} couldn't be loaded: the build has {Catalog.Builders.Count} scenes.");
             return false;
         }
-        _requested = buildIndex;
-        return true;
+        return Request(buildIndex);
     }
 
     /// <summary>Loads the current scene again.</summary>
@@ -76,5 +75,16 @@ public sealed class SceneLoader
         LoadCount++;
         _runtime.Lifecycle.FinishLoading(next);
         _runtime.Log.Write(LogLevel.Information, $"Scene \"{builder.Name}\" loaded.");
+    }
+
+    private bool Request(int buildIndex)
+    {
+        if (!Catalog.IsAvailable(buildIndex))
+        {
+            _runtime.Log.Error($"Scene \"{Catalog.Builders[buildIndex].Name}\" is not available yet.");
+            return false;
+        }
+        _requested = buildIndex;
+        return true;
     }
 }

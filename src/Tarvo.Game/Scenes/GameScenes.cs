@@ -1,4 +1,5 @@
 using Tarvo.Engine.Scenes;
+using Tarvo.Game.Hud;
 
 namespace Tarvo.Game.Scenes;
 
@@ -6,10 +7,20 @@ namespace Tarvo.Game.Scenes;
 public static class GameScenes
 {
     /// <summary>The scene a run starts in unless told otherwise.</summary>
-    public const string DefaultScene = DemoSceneBuilder.SceneName;
+    public const string DefaultScene = LaunchSceneBuilder.SceneName;
 
-    /// <summary>A fresh build list; the first scene has build index 0.</summary>
+    /// <summary>
+    /// A fresh build list; the first scene has build index 0. The launch loads build index 1 and the garage
+    /// loads the parking scene by index 2, so their places are fixed; the parking scene comes with parking
+    /// mode, and until then its slot is reserved. The demo and the showroom stay last, for the tests.
+    /// </summary>
     public static SceneCatalog BuildList() => new SceneCatalog()
+        .Add(new LaunchSceneBuilder())
+        .Add(new MainMenuSceneBuilder())
+        .Reserve(PauseGame.ParkingScene)
+        .Add(new MissionMenuSceneBuilder())
+        .Add(new GamePlaySceneBuilder())
+        .Add(new Scene1SceneBuilder())
         .Add(new DemoSceneBuilder())
         .Add(new ShowroomSceneBuilder());
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tarvo.Desktop.Cli;
 using Tarvo.Desktop.Hosting;
+using Tarvo.Game.Scenes;
 
 namespace Tarvo.Desktop.Tests.Cli;
 
@@ -132,11 +133,13 @@ public sealed class CommandLineTests
             Assert.Contains($"  {option} ", output, StringComparison.Ordinal);
         Assert.Equal(9, CountOf(output, "Default:"));
         Assert.Contains(GameStartup.DefaultDataFolder() ?? "--data-dir is needed", output, StringComparison.Ordinal);
-        Assert.Contains("Scenes: \"Demo\", \"Showroom\"", output, StringComparison.Ordinal);
+        var scenes = string.Join(", ", GameScenes.BuildList().Builders.Select(builder => $"\"{builder.Name}\""));
+        Assert.Contains($"Default: \"{GameScenes.DefaultScene}\". Scenes: {scenes}.", output, StringComparison.Ordinal);
+        Assert.Contains("\"Scene1\"", scenes, StringComparison.Ordinal);
     }
 
     [Theory]
-    [InlineData("tarvo: --scene \"Moon\" is not a scene of the game; the scenes are \"Demo\", \"Showroom\"", "--headless", "--scene", "Moon")]
+    [InlineData("tarvo: --scene \"Moon\" is not a scene of the game; the scenes are \"Launch\", \"MainMenu\"", "--headless", "--scene", "Moon")]
     [InlineData("script:1: screenshot needs the window", "--headless", "--script", "shot.txt")]
     [InlineData("tarvo: --script \"", "--headless", "--script", "no such file.txt")]
     public void Refused_runs_exit_2_before_touching_the_data_folder(string message, params string[] args)

@@ -1,4 +1,3 @@
-using Raylib_cs;
 using Tarvo.Desktop.Cli;
 using Tarvo.Desktop.Hosting;
 using Tarvo.Desktop.Window;
@@ -25,28 +24,6 @@ public sealed class WindowScreenshotTests : IDisposable
             exitCode = new WindowHost(new WindowOptions { VSync = false, TargetFps = 0 }, new AppFocus()).Run(session);
 
         Assert.Equal(ExitCodes.Success, exitCode);
-        var image = Raylib.LoadImage(screenshot);
-        try
-        {
-            Assert.Equal((1280, 720), (image.Width, image.Height));
-            var counts = new Dictionary<(byte, byte, byte), int>();
-            var samples = 0;
-            for (var y = 0; y < image.Height; y += 4)
-            {
-                for (var x = 0; x < image.Width; x += 4)
-                {
-                    var pixel = Raylib.GetImageColor(image, x, y);
-                    counts[(pixel.R, pixel.G, pixel.B)] = counts.GetValueOrDefault((pixel.R, pixel.G, pixel.B)) + 1;
-                    samples++;
-                }
-            }
-            // Shaded hills, fog, props and text give thousands of shades; sky alone would be one flat fill.
-            Assert.True(counts.Count > 2000, $"only {counts.Count} distinct colours");
-            Assert.True(counts.Values.Max() < samples / 2, $"one colour covers {counts.Values.Max()} of {samples} samples");
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        PictureCheck.Read(screenshot).AssertRealPicture();
     }
 }

@@ -18,7 +18,7 @@ public sealed class HeadlessRunTests : IDisposable
     {
         var script = _folder.Write("click.txt", "tree\nprefs\nclick ShowPanelButton\ntree\nprefs\nquit\n");
 
-        var (exit, output, errors) = TarvoProcess.Run("--headless", "--data-dir", DataFolder, "--script", script);
+        var (exit, output, errors) = TarvoProcess.Run("--headless", "--scene", "Demo", "--data-dir", DataFolder, "--script", script);
 
         Assert.True(exit == 0, errors);
         var printed = output.Where(line => line.StartsWith('{')).ToList();
@@ -39,7 +39,7 @@ public sealed class HeadlessRunTests : IDisposable
         var script = _folder.Write("click.txt", "click ShowPanelButton\nprefs\nwait 30\n");
         for (var trial = 1; trial <= 15; trial++)
         {
-            using (var tarvo = TarvoProcess.Start("--headless", "--data-dir", DataFolder, "--script", script))
+            using (var tarvo = TarvoProcess.Start("--headless", "--scene", "Demo", "--data-dir", DataFolder, "--script", script))
             {
                 var prefsLine = tarvo.ReadLineStartingWith("{\"ints\"");
                 tarvo.KillAtOnce();
@@ -63,7 +63,7 @@ public sealed class HeadlessRunTests : IDisposable
         File.WriteAllBytes(prefsPath, damagedBytes);
         var script = _folder.Write("click.txt", "click ShowPanelButton\nquit\n");
 
-        var (exit, _, errors) = TarvoProcess.Run("--headless", "--data-dir", DataFolder, "--script", script);
+        var (exit, _, errors) = TarvoProcess.Run("--headless", "--scene", "Demo", "--data-dir", DataFolder, "--script", script);
 
         Assert.True(exit == 0, errors);
         Assert.Contains("[warning] Preferences file", errors, StringComparison.Ordinal);

@@ -124,7 +124,6 @@ public sealed class ScriptRunnerTests
         Assert.Equal(
         [
             new ScriptProblem(2, "screenshot needs the window; a headless run draws nothing"),
-            new ScriptProblem(3, "autopilot is not available yet"),
         ], ScriptRunner.Unsupported(parsed.Commands, headless: true));
     }
 

@@ -1,0 +1,23 @@
+using Tarvo.Engine;
+
+namespace Tarvo.Bench;
+
+/// <summary>
+/// At every physics step, starts or stops a stopwatch. One added to the runtime before the physics world and one
+/// after it time the world's step alone: the behaviours' physics steps have run before either.
+/// </summary>
+internal sealed class PhysicsStepTimer(StepStopwatch watch, bool starts, Action? beforeStart = null) : IFrameSystem
+{
+    public void Run(FramePhase phase)
+    {
+        if (phase != FramePhase.PhysicsStep)
+            return;
+        if (!starts)
+        {
+            watch.End();
+            return;
+        }
+        beforeStart?.Invoke();
+        watch.Begin();
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Tarvo.Engine.Physics;
+using Tarvo.Engine.Scenes;
+using Tarvo.Engine.Terrain;
+using Tarvo.Engine.Timing;
+using EngineBody = Tarvo.Engine.Physics.RigidBody;
+using JitterBody = Jitter2.Dynamics.RigidBody;
+
+namespace Tarvo.Bench;
+
+/// <summary>
+/// A plain Jitter2 world holding what the engine's world holds for a scene as it stands: the terrain's
+/// triangles, every solid box on a static body of its own, and every rigid body with its boxes, mass, drag,
+/// sleep and swept collision, stepped as the engine steps (0.02 s, two substeps, one thread). Trigger volumes
+/// are left out: finding their overlaps is the engine's own work. It knows the colliders the free-drive scene
+/// has, boxes and terrain.
+/// </summary>
+internal sealed class RawPhysicsWorld : IDisposable
+{
+    private static readonly TimeSpan UsualTimeToSleep = TimeSpan.FromSeconds(1);
+
+    private readonly World _world = new() { Gravity = new Vector3(0f, -9.81f, 0f), SubstepCount = 2 };
+    private readonly Dictionary<EngineBody, JitterBody> _bodies = [];
+    private readonly JitterBody _car;
+
+    /// <summary>Mirrors the scene; <paramref name="car"/>'s body never sleeps, as the car's controller keeps it.</summary>
+    public RawPhysicsWorld(Scene scene, EngineBody car)
+    {
+        foreach (var body in Components<EngineBody>(scene))
+            _bodies.Add(body, MakeBody(body, body == car));
+        foreach (var collider in Components<Collider>(scene))
+        {
+            if (collider.IsTrigger || !collider.Enabled)
+                continue;
+            switch (collider)
+            {
+                case TerrainCollider:
+                    AddTerrain(collider);
+                    break;
+                case BoxCollider box:
+                    AddBox(box);
+                    break;
+                default:
+                    throw new InvalidOperationException($"The raw world has no shape for the {collider.GetType().Name} on \"{collider.Owner.Path}\".");
+            }
+        }
+        foreach (var (engineBody, body) in _bodies)
+            body.SetMassInertia(engineBody.Mass);
+        _car = _bodies[car];
+    }
+
+    public int BodyCount => _world.RigidBodies.Count - 1;
+
+    /// <summary>
+    /// Gives the car the engine's car's motion before the same step, its wheels' pushes included, so that it goes
+    /// the same way; it is moved there only when <paramref name="teleport"/> says the engine's car was moved.
+    /// </summary>
+    public void Follow(in CarState state, bool teleport)
+    {
+        if (teleport)
+        {
+            _car.Position = state.Position;
+            _car.Orientation = state.Rotation;
+        }
+        _car.Velocity = state.Velocity;
+        _car.AngularVelocity = state.AngularVelocity;
+    }
+
+    public void Step() => _world.Step(GameClock.FixedStep, multiThread: false);
+
+    public void Dispose() => _world.Dispose();
+
+    private JitterBody MakeBody(EngineBody source, bool neverSleeps)
+    {
+        var body = _world.CreateRigidBody();
+        body.MotionType = source.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.AffectedByGravity = source.UseGravity;
+        body.EnableCcd = source.ContinuousCollision;
+        body.DeactivationTime = neverSleeps ? TimeSpan.MaxValue : UsualTimeToSleep;
+        body.Damping = (StepDamping(source.LinearDrag), StepDamping(source.AngularDrag));
+        body.Position = source.Transform.Position;
+        body.Orientation = source.Transform.Rotation;
+        body.Velocity = source.Velocity;
+        body.AngularVelocity = source.AngularVelocity;
+        return body;
+    }
+
+    private void AddTerrain(Collider terrain)
+    {
+        var field = terrain.Owner.Require<TerrainHeights>().Field;
+        var mesh = TriangleMesh.Create<Vector3>(field.BuildVertices(), field.BuildTriangleIndices(), ignoreDegenerated: true);
+        StaticBodyAt(terrain.Transform).AddShapes(TriangleShape.CreateAllShapes(mesh), MassInertiaUpdateMode.Preserve);
+    }
+
+    private void AddBox(BoxCollider box)
+    {
+        var scale = WorldScale(box.Transform);
+        RigidBodyShape shape = new BoxShape(box.Size * scale);
+        if (Carrier(box.Owner) is { } carrier)
+        {
+            // Placed in the carrying body's frame, as a shape of that body.
+            var toBody = Quaternion.Conjugate(carrier.Transform.Rotation);
+            var turn = Quaternion.Normalize(toBody * box.Transform.Rotation);
+            JVector offset = Vector3.Transform(box.Transform.Position - carrier.Transform.Position, toBody) + Vector3.Transform(box.Center * scale, turn);
+            _bodies[carrier].AddShape(offset == JVector.Zero && turn == Quaternion.Identity ? shape : new TransformedShape(shape, in offset, JMatrix.CreateFromQuaternion(turn)), MassInertiaUpdateMode.Preserve);
+            return;
+        }
+        JVector centre = box.Center * scale;
+        StaticBodyAt(box.Transform).AddShape(centre == JVector.Zero ? shape : new TransformedShape(shape, centre), MassInertiaUpdateMode.Preserve);
+    }
+
+    private JitterBody StaticBodyAt(Transform place)
+    {
+        var body = _world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Position = place.Position;
+        body.Orientation = place.Rotation;
+        return body;
+    }
+
+    private static EngineBody? Carrier(SceneObject holder)
+    {
+        for (var current = holder; current is not null; current = current.Parent)
+        {
+            if (current.Get<EngineBody>() is { } body)
+                return body;
+        }
+        return null;
+    }
+
+    private static IEnumerable<T> Components<T>(Scene scene) where T : Component =>
+        scene.AllObjects().Where(item => item.IsActiveInScene).SelectMany(item => item.Components.OfType<T>());
+
+    private static Vector3 WorldScale(Transform transform) =>
+        Matrix4x4.Decompose(transform.LocalToWorld, out var scale, out _, out _) ? Vector3.Abs(scale) : Vector3.One;
+
+    private static float StepDamping(float drag) => drag * GameClock.FixedStep / (1f + (drag * GameClock.FixedStep));
+}

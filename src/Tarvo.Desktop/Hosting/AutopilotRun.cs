@@ -1,0 +1,65 @@
+using Tarvo.Engine;
+using Tarvo.Engine.Scenes;
+using Tarvo.Game.Autopilot;
+
+namespace Tarvo.Desktop.Hosting;
+
+/// <summary>
+/// --autopilot: once a scene has started, puts the autopilot on its player car, and when the level's outcome
+/// panel is up ends the run through the game's own quit, so every host stops the same way;
+/// <see cref="ExitCode"/> then tells the outcome. A scene without a mission level is said so once and
+/// plays on as usual. It works at the start of each frame, on what the frame before left.
+/// </summary>
+internal sealed class AutopilotRun : IFrameSystem
+{
+    private readonly GameRuntime _runtime;
+    private Scene? _seenLastFrame;
+    private Scene? _looked;
+    private Autopilot? _pilot;
+    private bool _ending;
+
+    public AutopilotRun(GameRuntime runtime) => _runtime = runtime;
+
+    /// <summary>How the driven level stands: running until an outcome panel is up, and while no level is driven.</summary>
+    public AutopilotOutcome Outcome => _pilot?.Outcome ?? AutopilotOutcome.Running;
+
+    /// <summary>
+    /// The run's exit code from the host's: the level's outcome, unless the run failed for another reason or
+    /// never had a mission level to drive.
+    /// </summary>
+    public int ExitCode(int hostExitCode)
+    {
+        if (hostExitCode != ExitCodes.Success || _pilot is null)
+            return hostExitCode;
+        return Outcome switch
+        {
+            AutopilotOutcome.Won => ExitCodes.Success,
+            AutopilotOutcome.Lost => ExitCodes.LevelLost,
+            _ => ExitCodes.NoOutcome,
+        };
+    }
+
+    public void Run(FramePhase phase)
+    {
+        if (phase != FramePhase.Input || _ending)
+            return;
+        var scene = _runtime.Scenes.Current;
+        // A scene has started once a frame has run in it: its level controller has set the level up.
+        if (scene == _seenLastFrame && scene != _looked)
+            LookForMissionCar(scene);
+        _seenLastFrame = scene;
+        if (Outcome == AutopilotOutcome.Running)
+            return;
+        _ending = true;
+        _runtime.Log.Info($"--autopilot: the level is {(Outcome == AutopilotOutcome.Won ? "won" : "lost")}; the run ends.");
+        _runtime.Devices.Application.Quit();
+    }
+
+    private void LookForMissionCar(Scene scene)
+    {
+        _looked = scene;
+        _pilot = Autopilot.AttachTo(scene);
+        if (_pilot is null)
+            _runtime.Log.Warning($"--autopilot: the scene \"{scene.Name}\" has no mission level to drive (no car with a level controller); it plays on without the autopilot.");
+    }
+}

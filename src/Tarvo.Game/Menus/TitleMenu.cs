@@ -1,0 +1,76 @@
+using Tarvo.Engine.Behaviours;
+using Tarvo.Engine.Scenes;
+using Tarvo.Game.State;
+
+namespace Tarvo.Game.Menus;
+
+/// <summary>
+/// The title screen's buttons: into the mission menu, back to the title, the sound switch, the store and
+/// privacy pages, and quitting. The sound switch shares "SoundCheck" with the mission menu (0 on, 2 off), so
+/// both menus agree on it.
+/// </summary>
+public sealed class TitleMenu : Behaviour
+{
+    /// <summary>The scene of the title screen.</summary>
+    public const string TitleScene = "MainMenu";
+
+    /// <summary>The scene of the mission menu.</summary>
+    public const string MissionMenuScene = "MissionMenu";
+
+    // The sound switch in "SoundCheck", as the mission menu keeps it.
+    private const int SoundCheckOn = 0;
+    private const int SoundCheckOff = 2;
+
+    private SavedGame? _saves;
+
+    /// <summary>The control shown while the sound is on; pressing it turns the sound off.</summary>
+    public SceneObject? SoundOn { get; set; }
+
+    /// <summary>The control shown while the sound is off; pressing it turns the sound on.</summary>
+    public SceneObject? SoundOff { get; set; }
+
+    /// <summary>The store and privacy addresses.</summary>
+    public MenuSettings Settings { get; set; } = new();
+
+    private SavedGame Saves => _saves ??= new SavedGame(Prefs);
+
+    public void OpenMissions() => Scenes.Load(MissionMenuScene);
+
+    public void OpenTitle() => Scenes.Load(TitleScene);
+
+    public void SoundOnn()
+    {
+        ShowSound(on: true);
+        Saves.SoundCheck = SoundCheckOn;
+    }
+
+    public void SoundOf()
+    {
+        ShowSound(on: false);
+        Saves.SoundCheck = SoundCheckOff;
+    }
+
+    public void RateUs() => Runtime.Devices.Browser.Open(Settings.StorePageAddress);
+
+    public void Privacy() => Runtime.Devices.Browser.Open(Settings.PrivacyPolicyAddress);
+
+    public void Quit() => Runtime.Devices.Application.Quit();
+
+    // A level left through its pause menu leaves the game nearly still; the menus run at the normal pace.
+    protected override void OnSceneLoad()
+    {
+        Time.TimeScale = 1f;
+        var sound = Saves.SoundCheck;
+        if (sound == SoundCheckOn)
+            ShowSound(on: true);
+        else if (sound == SoundCheckOff)
+            ShowSound(on: false);
+    }
+
+    private void ShowSound(bool on)
+    {
+        SoundOn?.SetShown(on);
+        SoundOff?.SetShown(!on);
+        Runtime.Audio.MasterVolume = on ? 1f : 0f;
+    }
+}

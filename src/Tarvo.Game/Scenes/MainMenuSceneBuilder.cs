@@ -1,0 +1,62 @@
+using System.Numerics;
+using Tarvo.Engine.Scenes;
+using Tarvo.Engine.Ui;
+using Tarvo.Game.Ads;
+using Tarvo.Game.Menus;
+using Tarvo.Game.Scenes.Building;
+
+namespace Tarvo.Game.Scenes;
+
+/// <summary>
+/// The title screen, build index 1: the first car turning on the menu turntable, the game's name, the way
+/// into the mission menu, the garage (shown, not open yet: it comes with parking mode), the sound switch, the
+/// store and privacy pages, and quitting.
+/// </summary>
+public sealed class MainMenuSceneBuilder : ISceneBuilder
+{
+    public const string SceneName = TitleMenu.TitleScene;
+    public const string MissionsButtonName = "MissionsButton";
+    public const string GarageButtonName = "GarageButton";
+
+    private static readonly Vector2 BigButton = new(440f, 92f);
+    private static readonly Vector2 SmallButton = new(200f, 56f);
+
+    public string Name => SceneName;
+
+    /// <summary>The store and privacy addresses the buttons open.</summary>
+    public MenuSettings Settings { get; init; } = new();
+
+    public void Build(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        InterfaceParts.AddClickSound(scene);
+        AdService.Ensure(scene);
+        MenuStage.Build(scene, cameraAt: new Vector3(-4.2f, 2.6f, -10.8f), lookAt: new Vector3(-2.8f, 1.2f, 0f));
+        MenuStage.PlaceCar(scene, car: 0, "TitleCar");
+
+        var canvas = InterfaceParts.Canvas(scene, "Canvas");
+        InterfaceParts.EdgeStrip(canvas, "SidePanel", InterfaceParts.Left, 580f, MenuLook.Shade);
+        InterfaceParts.TextAt(canvas, "Title", "TARVO", 110f, MenuLook.Text, InterfaceParts.TopLeft, new Vector2(70f, -60f), new Vector2(480f, 120f), TextAlignment.Left);
+        InterfaceParts.TextAt(canvas, "Subtitle", "O F F R O A D", 40f, MenuLook.Accent, InterfaceParts.TopLeft, new Vector2(76f, -180f), new Vector2(480f, 50f), TextAlignment.Left);
+
+        var soundOn = InterfaceParts.Button(canvas, "SoundOnButton", "Sound: on", InterfaceParts.BottomLeft, new Vector2(70f, 120f), SmallButton, MenuLook.Quiet, 24f);
+        var soundOff = InterfaceParts.Button(canvas, "SoundOffButton", "Sound: off", InterfaceParts.BottomLeft, new Vector2(70f, 120f), SmallButton, MenuLook.Quiet, 24f);
+        soundOff.Owner.SetShown(false);
+        var menu = canvas.Add(new TitleMenu { SoundOn = soundOn.Owner, SoundOff = soundOff.Owner, Settings = Settings });
+        soundOn.AddListener(menu.SoundOf);
+        soundOff.AddListener(menu.SoundOnn);
+
+        InterfaceParts.Button(canvas, MissionsButtonName, "MISSIONS", InterfaceParts.TopLeft, new Vector2(70f, -290f), BigButton, MenuLook.Accent, 36f)
+            .AddListener(menu.OpenMissions);
+        var garage = InterfaceParts.Button(canvas, GarageButtonName, "GARAGE", InterfaceParts.TopLeft, new Vector2(70f, -402f), BigButton, MenuLook.Quiet, 36f);
+        garage.Interactable = false;
+        InterfaceParts.TextAt(garage.Owner, "Soon", "parking courses - coming soon", 18f, MenuLook.DimText, InterfaceParts.Bottom, new Vector2(0f, 6f), new Vector2(420f, 24f));
+
+        InterfaceParts.Button(canvas, "RateUsButton", "Rate us", InterfaceParts.BottomLeft, new Vector2(290f, 120f), SmallButton, MenuLook.Quiet, 24f)
+            .AddListener(menu.RateUs);
+        InterfaceParts.Button(canvas, "PrivacyButton", "Privacy", InterfaceParts.BottomLeft, new Vector2(70f, 48f), SmallButton, MenuLook.Quiet, 24f)
+            .AddListener(menu.Privacy);
+        InterfaceParts.Button(canvas, "QuitButton", "Quit", InterfaceParts.BottomLeft, new Vector2(290f, 48f), SmallButton, MenuLook.Quiet, 24f)
+            .AddListener(menu.Quit);
+    }
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Tarvo.Engine.Physics;
+using Tarvo.Engine.Scenes;
+using Tarvo.Engine.Ui;
+using Tarvo.Engine.Vehicles;
+using Tarvo.Game.Mission;
+using Tarvo.Game.Scenes;
+using Tarvo.Game.Scenes.Missions;
+
+namespace Tarvo.Game.Tests.Scenes;
+
+/// <summary>The mission scene as the player meets it: what it shows at the start and what its buttons do.</summary>
+public sealed class GamePlaySceneTests : IDisposable
+{
+    // Every named piece a player presses or a test looks for that is shown while a level is being played.
+    private static readonly string[] ShownAtStart =
+    [
+        "Canvas", "PlayPanel", "TimerText", "CheckText", "CameraButton", "InstructionPanel", "InsText", "InstructionCloseButton",
+        "VehicleControls", "Accelerator", "BrakePedal", "ChaseCamera", "Arrow", "Button_Sound", "CheckPoints", "P1",
+    ];
+
+    private static readonly string[] HiddenAtStart =
+    [
+        "LevelCompletePanel", "NextButton", "GameOverPanel", "T_Display", "SliderPanel", "CongratulationNotisfication",
+        "LoadingPanel", "Camera1", "Camera2", "WinPartical",
+    ];
+
+    private TestGame _game = null!;
+
+    private Scene Scene => _game.Scene;
+
+    public void Dispose()
+    {
+        _game.Runtime.GetSystem<PhysicsWorld>()?.Dispose();
+        _game.Dispose();
+    }
+
+    [Theory]
+    [InlineData(0, 0, "CarClassic")]
+    [InlineData(4, 1, "CarPickup")]
+    [InlineData(17, 2, "CarWagon")]
+    public void TheScene_PlaysTheStoredLevel_WithTheChosenCar_AndShowsEveryNamedPieceOnce(int level, int car, string carName)
+    {
+        Start(level, car);
+
+        foreach (var name in ShownAtStart.Append(carName).Append(CourseBuilder.LevelName(level)))
+            Assert.Equal(1, Scene.AllObjects().Count(found => found.Name == name && found.IsActiveInScene));
+        foreach (var name in HiddenAtStart.Concat(["CarClassic", "CarPickup", "CarWagon"]).Where(name => name != carName))
+            Assert.Null(Scene.Find(name));
+        Assert.Equal($"0 / {MissionPlans.All[level].Checkpoints.Count}", Text("CheckText"));
+        Assert.Equal(MissionPlans.All[level].LevelTime.ToString(System.Globalization.CultureInfo.InvariantCulture), Text("TimerText"));
+        var start = Scene.Find(CourseBuilder.LevelName(level))!.FindChild("StartPoint")!.Transform.Position;
+        Assert.True(Vector3.Distance(start, Scene.Find(carName)!.Transform.Position) < 0.5f);
+        Assert.Empty(_game.Problems);
+    }
+
+    [Fact]
+    public void TheInstructionsButton_StartsTheTimer_AndTheCameraButton_GoesRoundTheThreeCameras()
+    {
+        Start(level: 2);
+
+        Press("InstructionCloseButton");
+        Assert.Null(Scene.Find("InstructionPanel"));
+        _game.StepSeconds(1.05);
+        Assert.Equal("150", Text("TimerText"));
+
+        Press("CameraButton");
+        Assert.Null(Scene.Find("ChaseCamera"));
+        Assert.NotNull(Scene.Find("Camera1"));
+        Press("CameraButton");
+        Assert.Null(Scene.Find("Camera1"));
+        Assert.NotNull(Scene.Find("Camera2"));
+        Press("CameraButton");
+        Assert.Null(Scene.Find("Camera2"));
+        Assert.NotNull(Scene.Find("ChaseCamera"));
+    }
+
+    [Theory]
+    [InlineData("NextButton", 4)]
+    [InlineData("CompleteRestartButton", 3)]
+    public void AfterAWin_NextPlaysTheLevelThatOpened_AndRestartPlaysTheSameAgain(string button, int played)
+    {
+        Start(level: 3, missionCheck: 3);
+        Win();
+        Assert.Equal(4, _game.Saves.MissionCheck);
+
+        Press(button);
+        _game.Step(3);
+
+        Assert.Equal(played, _game.Saves.Level);
+        Assert.Equal(2, _game.Runtime.Scenes.LoadCount);
+        Assert.NotNull(Scene.Find(CourseBuilder.LevelName(played)));
+        Assert.NotNull(Scene.Find("InstructionPanel"));
+        Assert.Equal(1f, _game.Runtime.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void Next_ForALevelNotYetOpen_StaysOnThePanel()
+    {
+        // Winning an older level opens nothing new.
+        Start(level: 5, missionCheck: 2);
+        Win();
+
+        Press("NextButton");
+        _game.Step(2);
+
+        Assert.Equal(5, _game.Saves.Level);
+        Assert.Equal(1, _game.Runtime.Scenes.LoadCount);
+        Assert.NotNull(Scene.Find("LevelCompletePanel"));
+        Assert.Null(Scene.Find("LoadingPanel"));
+        Assert.Contains(_game.Problems, line => line.Message.Contains("Mission level 6 is not open yet", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("CompleteHomeButton")]
+    [InlineData("FailHomeButton")]
+    public void Home_LoadsTheMainMenu(string button)
+    {
+        Start(level: 1, missionCheck: 1, mainMenu: true);
+        if (button == "CompleteHomeButton")
+            Win();
+        else
+            Lose();
+
+        Press(button);
+        _game.Step();
+
+        Assert.Equal("MainMenu", Scene.Name);
+    }
+
+    [Fact]
+    public void Home_WithNoMainMenuInTheBuild_SaysSoAndLeavesThePanelUsable()
+    {
+        Start(level: 1, missionCheck: 1);
+        Win();
+
+        Press("CompleteHomeButton");
+        _game.Step(2);
+
+        Assert.Equal(1, _game.Runtime.Scenes.LoadCount);
+        Assert.Null(Scene.Find("LoadingPanel"));
+        Assert.NotNull(Scene.Find("CompleteRestartButton"));
+        Assert.Contains(_game.Problems, line => line.Message == "Scene \"MainMenu\" couldn't be loaded: it is not in the build.");
+    }
+
+    private void Start(int level, int car = 0, int missionCheck = 0, bool mainMenu = false)
+    {
+        ISceneBuilder[] build = mainMenu ? [new GamePlaySceneBuilder(), new SceneFromAction("MainMenu", _ => { })] : [new GamePlaySceneBuilder()];
+        _game = TestGame.Create(build, saves: saves =>
+        {
+            saves.Level = level;
+            saves.SelectedCar = car;
+            saves.MissionCheck = missionCheck;
+        });
+        // The first frame shows the chosen car; its level controller starts the level in the next.
+        _game.Step(2);
+    }
+
+    /// <summary>Wins the level as reaching its end would, and waits for the level-complete panel.</summary>
+    private void Win()
+    {
+        VehicleController.FindFirst(Scene)!.Owner.Require<GamePlay>().OnLevelComplete();
+        _game.StepSeconds(3.1);
+        Assert.NotNull(Scene.Find("LevelCompletePanel"));
+    }
+
+    /// <summary>Loses the level as running out of time does, and waits for the game-over panel.</summary>
+    private void Lose()
+    {
+        Press("InstructionCloseButton");
+        // The level timer counts the level's time down to below 0; the panel comes a second after that.
+        _game.StepSeconds(MissionPlans.All[_game.Saves.Level].LevelTime + 2.1);
+        Assert.NotNull(Scene.Find("GameOverPanel"));
+    }
+
+    private void Press(string name)
+    {
+        var pressed = Scene.Find(name) ?? throw new InvalidOperationException($"No active \"{name}\" to press.");
+        Assert.True(pressed.Require<Button>().Click());
+    }
+
+    private string Text(string name) => Scene.Find(name)!.Require<TextLabel>().Text;
+}

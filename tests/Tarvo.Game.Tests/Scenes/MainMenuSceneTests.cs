@@ -1,0 +1,82 @@
+using Tarvo.Engine.Platform;
+using Tarvo.Engine.Ui;
+using Tarvo.Game.Menus;
+using Tarvo.Game.Scenes;
+using Tarvo.Game.State;
+
+namespace Tarvo.Game.Tests.Scenes;
+
+/// <summary>The title screen as built: its way into the missions, the closed garage, the sound switch and the outside links.</summary>
+public sealed class MainMenuSceneTests
+{
+    private static readonly MenuSettings Addresses = new();
+
+    [Fact]
+    public void Missions_LoadTheMissionMenu_WhileTheGarageIsShownButClosed()
+    {
+        using var game = Start();
+
+        Assert.False(game.Shown(MainMenuSceneBuilder.GarageButtonName).Require<Button>().Interactable);
+        game.Click(MainMenuSceneBuilder.GarageButtonName);
+        Assert.Equal(MainMenuSceneBuilder.SceneName, game.Scene.Name);
+
+        game.Click(MainMenuSceneBuilder.MissionsButtonName);
+        Assert.Equal(MissionMenuSceneBuilder.SceneName, game.Scene.Name);
+        Assert.Empty(game.Problems);
+    }
+
+    public static TheoryData<string, string> Links => new()
+    {
+        { "RateUsButton", Addresses.StorePageAddress },
+        { "PrivacyButton", Addresses.PrivacyPolicyAddress },
+    };
+
+    [Theory]
+    [MemberData(nameof(Links))]
+    public void TheLinks_OpenTheirAddresses(string button, string address)
+    {
+        using var game = Start();
+
+        game.Click(button);
+
+        Assert.Equal([address], game.Addresses.Opened);
+    }
+
+    [Fact]
+    public void Quit_AsksTheApplicationToQuit()
+    {
+        using var game = Start();
+
+        game.Click("QuitButton");
+
+        Assert.True(((ApplicationControl)game.Runtime.Devices.Application).QuitRequested);
+    }
+
+    [Fact]
+    public void TheSoundSwitch_KeepsTheMissionMenusKey_AndASavedOffMutesFromTheStart()
+    {
+        using (var game = Start())
+        {
+            game.Click("SoundOnButton");
+            Assert.Equal(2, game.Saves.SoundCheck);
+            Assert.Equal(0f, game.Runtime.Audio.MasterVolume);
+            Assert.False(game.IsUp("SoundOnButton"));
+
+            game.Click("SoundOffButton");
+            Assert.Equal(0, game.Saves.SoundCheck);
+            Assert.Equal(1f, game.Runtime.Audio.MasterVolume);
+        }
+
+        using var muted = Start(saves => saves.SoundCheck = 2);
+        Assert.True(muted.IsUp("SoundOffButton"));
+        Assert.False(muted.IsUp("SoundOnButton"));
+        Assert.Equal(0f, muted.Runtime.Audio.MasterVolume);
+    }
+
+    private static TestGame Start(Action<SavedGame>? saves = null)
+    {
+        var game = TestGame.Create([new MainMenuSceneBuilder(), new SceneFromAction(MissionMenuSceneBuilder.SceneName, _ => { })], saves: saves);
+        game.Step();
+        return game;
+    }
+}
