@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvo.Engine;
 using Tarvo.Engine.Behaviours;
 using Tarvo.Engine.Timing;
 
@@ -12,7 +13,7 @@ internal sealed class BusyBehaviour : Behaviour
     protected override void OnFrame()
     {
         _angle += Time.DeltaTime * 90f;
-        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _angle * (MathF.PI / 180f));
+        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Axis.Up, _angle * (MathF.PI / 180f));
     }
 
     protected override void OnPhysicsStep() => Transform.LocalPosition += new Vector3(0, 0, 0.001f);

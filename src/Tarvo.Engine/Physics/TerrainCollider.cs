@@ -43,7 +43,7 @@ public sealed class TerrainCollider : Collider
     /// <summary>The ray against the field as built, in world space; <paramref name="direction"/> is a unit vector.</summary>
     internal bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
-        normal = Vector3.UnitY;
+        normal = Axis.Up;
         distance = 0f;
         if (_builtField is null || Shapes.Count == 0)
             return false;

@@ -9,10 +9,10 @@ internal static class PrimitiveShapes
     {
         var half = size * 0.5f;
         var builder = new MeshBuilder();
-        foreach (var normal in (ReadOnlySpan<Vector3>)[Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ])
+        foreach (var normal in (ReadOnlySpan<Vector3>)[Vector3.UnitX, -Vector3.UnitX, Axis.Up, -Axis.Up, Vector3.UnitZ, -Vector3.UnitZ])
         {
             // Two axes across the face, so that its corners are centre +- u +- v.
-            var u = MathF.Abs(normal.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var u = MathF.Abs(normal.Y) > 0.5f ? Vector3.UnitX : Axis.Up;
             var v = Vector3.Cross(normal, u);
             var center = normal * half;
             var across = u * half;
@@ -41,8 +41,8 @@ internal static class PrimitiveShapes
             builder.AddTriangle(bottom, nextBottom, nextTop, outward);
             builder.AddTriangle(bottom, nextTop, top, outward);
         }
-        AddCap(builder, radius, halfHeight, segments, Vector3.UnitY);
-        AddCap(builder, radius, -halfHeight, segments, -Vector3.UnitY);
+        AddCap(builder, radius, halfHeight, segments, Axis.Up);
+        AddCap(builder, radius, -halfHeight, segments, -Axis.Up);
         return builder.Build(0);
     }
 
@@ -82,7 +82,7 @@ internal static class PrimitiveShapes
     {
         var builder = new MeshBuilder();
         float x = width * 0.5f, z = depth * 0.5f;
-        builder.AddQuad(new Vector3(-x, 0f, -z), new Vector3(x, 0f, -z), new Vector3(x, 0f, z), new Vector3(-x, 0f, z), Vector3.UnitY);
+        builder.AddQuad(new Vector3(-x, 0f, -z), new Vector3(x, 0f, -z), new Vector3(x, 0f, z), new Vector3(-x, 0f, z), Axis.Up);
         return builder.Build(0);
     }
 
@@ -98,7 +98,7 @@ internal static class PrimitiveShapes
         var topLeft = new Vector3(-half.X, half.Y, half.Z);
         var topRight = new Vector3(half.X, half.Y, half.Z);
         var slopeNormal = Vector3.Normalize(new Vector3(0f, size.Z, -size.Y));
-        builder.AddQuad(lowLeft, lowRight, backRight, backLeft, -Vector3.UnitY);
+        builder.AddQuad(lowLeft, lowRight, backRight, backLeft, -Axis.Up);
         builder.AddQuad(backLeft, backRight, topRight, topLeft, Vector3.UnitZ);
         builder.AddQuad(lowLeft, lowRight, topRight, topLeft, slopeNormal);
         builder.AddFlatTriangle(lowLeft, backLeft, topLeft, -Vector3.UnitX);

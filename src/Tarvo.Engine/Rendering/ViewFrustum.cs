@@ -18,7 +18,7 @@ public readonly struct ViewFrustum
     {
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var right = Vector3.Transform(Vector3.UnitX, rotation);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var up = Vector3.Transform(Axis.Up, rotation);
         var halfHeight = MathF.Tan(fieldOfView * (MathF.PI / 360f));
         var halfWidth = halfHeight * aspect;
         var planes = new FrustumPlanes();

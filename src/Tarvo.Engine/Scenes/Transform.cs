@@ -51,7 +51,7 @@ public sealed class Transform
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => Vector3.Transform(Axis.Up, Rotation);
 
     /// <summary>Local rotation as yaw, pitch and roll in degrees (about Y, X and Z).</summary>
     public void SetLocalEulerDegrees(float pitch, float yaw, float roll) =>
@@ -68,7 +68,7 @@ public sealed class Transform
         var forward = target - Position;
         if (forward.LengthSquared() < 1e-12f)
             return;
-        Rotation = LookRotation(Vector3.Normalize(forward), up ?? Vector3.UnitY);
+        Rotation = LookRotation(Vector3.Normalize(forward), up ?? Axis.Up);
     }
 
     /// <summary>Moves and turns the object about a world point and axis by the given degrees.</summary>

@@ -203,7 +203,7 @@ public sealed class HeightField
     public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
         distance = 0f;
-        normal = Vector3.UnitY;
+        normal = Axis.Up;
         var lengthSquared = direction.LengthSquared();
         if (!(maxDistance > 0f) || !(lengthSquared > 1e-12f) || !float.IsFinite(lengthSquared))
             return false;

@@ -94,7 +94,7 @@ public sealed class ChaseCamera : Behaviour
         // A car pointing straight up or down has no heading; keep the last one.
         if (level.LengthSquared() > 1e-4f)
             _behind = -Vector3.Normalize(level);
-        var wanted = targetPosition + (_behind * _distance) + (Vector3.UnitY * _height);
+        var wanted = targetPosition + (_behind * _distance) + (Axis.Up * _height);
 
         var jumped = Vector3.DistanceSquared(targetPosition, _lastTargetPosition) > _snapDistance * _snapDistance;
         var position = !_isPlaced || jumped
@@ -104,16 +104,16 @@ public sealed class ChaseCamera : Behaviour
         if (!Finite.Is(position))
             return;
         Transform.Position = position;
-        Transform.LookAt(targetPosition + (Vector3.UnitY * _lookHeight));
+        Transform.LookAt(targetPosition + (Axis.Up * _lookHeight));
         _lastTargetPosition = targetPosition;
         _isPlaced = true;
     }
 
     private Vector3 AboveGround(PhysicsWorld world, Vector3 position, RigidBody? car)
     {
-        var from = position + (Vector3.UnitY * GroundSearch);
+        var from = position + (Axis.Up * GroundSearch);
         // A ray that starts inside something hits it at once; that is no ground to stand on.
-        if (!world.RayCast(from, -Vector3.UnitY, 2f * GroundSearch, out var hit, car) || !(hit.Distance > 0f))
+        if (!world.RayCast(from, -Axis.Up, 2f * GroundSearch, out var hit, car) || !(hit.Distance > 0f))
             return position;
         return position with { Y = MathF.Max(position.Y, hit.Point.Y + _groundClearance) };
     }

@@ -35,7 +35,7 @@ public static class VehicleBuilder
         rotation = Quaternion.Normalize(rotation);
 
         var car = scene.CreateObject(name);
-        car.Transform.Position = groundPoint + Vector3.Transform(Vector3.UnitY * design.CentreOfMassHeight, rotation);
+        car.Transform.Position = groundPoint + Vector3.Transform(Axis.Up * design.CentreOfMassHeight, rotation);
         car.Transform.Rotation = rotation;
         // Swept, so a car at speed strikes a road block instead of riding up over its top edge.
         car.Add(new RigidBody { Mass = design.Mass, ContinuousCollision = true });

@@ -128,7 +128,7 @@ public sealed class WheelCollider : Behaviour
     public Vector3 ContactPoint { get; private set; }
 
     /// <summary>The ground's unit normal where the wheel touched it.</summary>
-    public Vector3 ContactNormal { get; private set; } = Vector3.UnitY;
+    public Vector3 ContactNormal { get; private set; } = Axis.Up;
 
     /// <summary>The collider the wheel stood on at the last physics step, or null in the air.</summary>
     public Collider? Ground { get; private set; }
@@ -152,7 +152,7 @@ public sealed class WheelCollider : Behaviour
     internal void Sense(PhysicsWorld world, RigidBody car, in BodyMotion motion)
     {
         var rotation = Transform.Rotation;
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var up = Vector3.Transform(Axis.Up, rotation);
         var outward = Transform.LocalPosition.X < 0f ? -RayOutwardNudge : RayOutwardNudge;
         var origin = Transform.Position + Vector3.Transform(new Vector3(outward, 0f, RayForwardNudge), rotation);
         var reach = _suspensionLength + _radius;
@@ -173,7 +173,7 @@ public sealed class WheelCollider : Behaviour
         var squeezing = -Vector3.Dot(motion.PointVelocity(hit.Point) - _groundVelocity, up);
         Load = MathF.Max(0f, (_spring * Compression) + (_damper * squeezing));
 
-        var heading = Vector3.Transform(Vector3.UnitZ, rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, _steerAngle / DegreesPerRadian));
+        var heading = Vector3.Transform(Vector3.UnitZ, rotation * Quaternion.CreateFromAxisAngle(Axis.Up, _steerAngle / DegreesPerRadian));
         var along = heading - (hit.Normal * Vector3.Dot(heading, hit.Normal));
         if (along.LengthSquared() < 1e-6f)
         {
@@ -251,7 +251,7 @@ public sealed class WheelCollider : Behaviour
         var hanging = IsGrounded ? Math.Clamp(_suspensionLength - Compression, 0f, _suspensionLength) : _suspensionLength;
         Model.Transform.LocalPosition = new Vector3(0f, -hanging, 0f);
         Model.Transform.LocalRotation =
-            Quaternion.CreateFromAxisAngle(Vector3.UnitY, _steerAngle / DegreesPerRadian)
+            Quaternion.CreateFromAxisAngle(Axis.Up, _steerAngle / DegreesPerRadian)
             * Quaternion.CreateFromAxisAngle(Vector3.UnitX, _spin / DegreesPerRadian);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvo.Engine;
 using Tarvo.Engine.Behaviours;
 
 namespace Tarvo.Game.Mission;
@@ -41,7 +42,7 @@ public sealed class PropAnimator : Behaviour
         // Wrapped to one cycle, so the phase keeps its precision however long the level runs.
         _elapsed = (_elapsed + Time.DeltaTime) % _cycleSeconds;
         var wave = MathF.Sin(_elapsed / _cycleSeconds * MathF.Tau);
-        Transform.LocalPosition = _restPosition + (Vector3.UnitY * (BobHeight * wave));
+        Transform.LocalPosition = _restPosition + (Axis.Up * (BobHeight * wave));
         Transform.LocalRotation = _restRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, SwingDegrees * wave * (MathF.PI / 180f));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvo.Engine;
 using Tarvo.Engine.Physics;
 using Tarvo.Engine.Rendering;
 using Tarvo.Engine.Scenes;
@@ -171,7 +172,7 @@ public sealed class Scene1SceneBuilder : ISceneBuilder
                 var high = new Vector3(end.X, field.HeightAt(end.X, end.Y), end.Y);
                 var piece = roads.CreateChild($"RoadStrip{count++}");
                 piece.Transform.Position = (low + high) / 2f;
-                piece.Transform.Rotation = Transform.LookRotation(Vector3.Normalize(high - low), Vector3.UnitY);
+                piece.Transform.Rotation = Transform.LookRotation(Vector3.Normalize(high - low), Axis.Up);
                 piece.Add(new MeshRenderer { Mesh = strip, Material = dirt });
             }
         }
@@ -191,7 +192,7 @@ public sealed class Scene1SceneBuilder : ISceneBuilder
     private static void PlaceRamps(Scene scene, MaterialLibrary materials, HeightField field)
     {
         var concrete = Paints.Solid(materials, "FreeDriveConcrete", new Color(0.8f, 0.79f, 0.74f), "noise");
-        PlaceRamp(scene, concrete, field, "RampYardNorth", new Vector2(26f, -44f), Vector2.UnitY, 13f);
+        PlaceRamp(scene, concrete, field, "RampYardNorth", new Vector2(26f, -44f), new Vector2(0f, 1f), 13f);
         PlaceRamp(scene, concrete, field, "RampYardWest", new Vector2(42f, -24f), -Vector2.UnitX, 10f);
         PlaceRamp(scene, concrete, field, "RampCrossRoad", new Vector2(60f, 30f), Vector2.UnitX, 11f);
     }
@@ -201,8 +202,8 @@ public sealed class Scene1SceneBuilder : ISceneBuilder
         var size = new Vector3(4.5f, 0.4f, 9f);
         var rise = degrees * (MathF.PI / 180f);
         var forward = Vector3.Normalize(new Vector3(heading.X * MathF.Cos(rise), MathF.Sin(rise), heading.Y * MathF.Cos(rise)));
-        var rotation = Transform.LookRotation(forward, Vector3.UnitY);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var rotation = Transform.LookRotation(forward, Axis.Up);
+        var up = Vector3.Transform(Axis.Up, rotation);
         var lowEdge = new Vector3(foot.X, field.HeightAt(foot.X, foot.Y), foot.Y);
         var ramp = scene.CreateObject(name);
         ramp.Transform.Position = lowEdge + (forward * (size.Z / 2f)) - (up * (size.Y / 2f));
@@ -216,7 +217,7 @@ public sealed class Scene1SceneBuilder : ISceneBuilder
         var blockSize = new Vector3(size.X, MathF.Max(0.2f, top.Y - ground), 0.6f);
         var block = scene.CreateObject($"{name}Block");
         block.Transform.Position = new Vector3(top.X, ground + (blockSize.Y / 2f), top.Z);
-        block.Transform.Rotation = Transform.LookRotation(new Vector3(heading.X, 0f, heading.Y), Vector3.UnitY);
+        block.Transform.Rotation = Transform.LookRotation(new Vector3(heading.X, 0f, heading.Y), Axis.Up);
         block.Add(new MeshRenderer { Mesh = Mesh.Box(blockSize, "RampBlock"), Material = material });
         block.Add(new BoxCollider { Size = blockSize });
     }

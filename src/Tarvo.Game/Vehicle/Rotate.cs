@@ -1,4 +1,4 @@
-using System.Numerics;
+using Tarvo.Engine;
 using Tarvo.Engine.Behaviours;
 using Tarvo.Engine.Scenes;
 
@@ -21,6 +21,6 @@ public sealed class Rotate : Behaviour
     protected override void OnFrame()
     {
         if (target is not null)
-            Transform.RotateAround(target.Transform.Position, Vector3.UnitY, DegreesPerFrame);
+            Transform.RotateAround(target.Transform.Position, Axis.Up, DegreesPerFrame);
     }
 }

@@ -1,4 +1,4 @@
-using System.Numerics;
+using Tarvo.Engine;
 using Tarvo.Engine.Behaviours;
 
 namespace Tarvo.Game.Vehicle;
@@ -8,5 +8,5 @@ public sealed class RotateCar : Behaviour
 {
     public const float DegreesPerFrame = 0.2f;
 
-    protected override void OnFrame() => Transform.RotateAround(Transform.Position, Vector3.UnitY, DegreesPerFrame);
+    protected override void OnFrame() => Transform.RotateAround(Transform.Position, Axis.Up, DegreesPerFrame);
 }

@@ -1,4 +1,4 @@
-using System.Numerics;
+using Tarvo.Engine;
 using Tarvo.Engine.Behaviours;
 using Tarvo.Engine.Scenes;
 
@@ -24,6 +24,6 @@ public sealed class Rotation : Behaviour
             return;
         var centre = Ambulance.Transform.Position;
         Transform.LookAt(centre);
-        Transform.RotateAround(centre, Vector3.UnitY, DegreesPerSecond * Time.DeltaTime);
+        Transform.RotateAround(centre, Axis.Up, DegreesPerSecond * Time.DeltaTime);
     }
 }

@@ -47,7 +47,7 @@ public class TransformTests
         var moon = test.Scene.CreateObject("moon");
         moon.Transform.Position = new Vector3(5, 0, 0);
 
-        moon.Transform.RotateAround(new Vector3(4, 0, 0), Vector3.UnitY, 90);
+        moon.Transform.RotateAround(new Vector3(4, 0, 0), Axis.Up, 90);
 
         Near(new Vector3(4, 0, -1), moon.Transform.Position);
         Near(Vector3.UnitX, moon.Transform.Forward);

@@ -157,7 +157,7 @@ public class BodyMotionTests
         body.Velocity = new Vector3(1f, 0f, 0f);
         physics.StepPhysics(10);
 
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        var turn = Quaternion.CreateFromAxisAngle(Axis.Up, 0.5f);
         if (byMoveTo)
         {
             body.MoveTo(new Vector3(10f, 3f, 0f), turn);

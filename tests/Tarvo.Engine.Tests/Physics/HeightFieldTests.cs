@@ -104,11 +104,11 @@ public class HeightFieldTests
     {
         var field = HeightField.Generate(10f, 5, (x, _) => 0.5f * x);
 
-        Assert.True(field.RayCast(new Vector3(2f, 10f, 1f), -Vector3.UnitY, 20f, out var distance, out var normal));
+        Assert.True(field.RayCast(new Vector3(2f, 10f, 1f), -Axis.Up, 20f, out var distance, out var normal));
         Assert.Equal(9f, distance, 4);
         Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(-0.5f, 1f, 0f)), normal) > 0.99999f);
-        Assert.False(field.RayCast(new Vector3(2f, 10f, 1f), -Vector3.UnitY, 8.9f, out _, out _));
-        Assert.False(field.RayCast(new Vector3(6f, 10f, 1f), -Vector3.UnitY, 20f, out _, out _));
+        Assert.False(field.RayCast(new Vector3(2f, 10f, 1f), -Axis.Up, 8.9f, out _, out _));
+        Assert.False(field.RayCast(new Vector3(6f, 10f, 1f), -Axis.Up, 20f, out _, out _));
     }
 
     [Fact]

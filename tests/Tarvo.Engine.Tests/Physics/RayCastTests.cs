@@ -11,7 +11,7 @@ public class RayCastTests
 
     public static TheoryData<Vector3> Directions => new()
     {
-        -Vector3.UnitY,
+        -Axis.Up,
         new Vector3(0.3f, -1f, 0.2f),
         new Vector3(-1f, -1f, -1f),
         new Vector3(1f, -0.2f, 1f),
@@ -50,15 +50,15 @@ public class RayCastTests
         {
             var ground = field.HeightAt(x, z) + TerrainPlace.Y;
             var above = new Vector3(x + TerrainPlace.X, 30f, z + TerrainPlace.Z);
-            foreach (var direction in new[] { -Vector3.UnitY, new Vector3(0.05f, -1f, 0.03f) })
+            foreach (var direction in new[] { -Axis.Up, new Vector3(0.05f, -1f, 0.03f) })
             {
                 Assert.True(physics.World.RayCast(above, direction, 60f, out var hit), $"the ray at ({x}, {z}) slipped through");
                 Assert.True(hit.Normal.Y > 0f);
             }
-            Assert.True(physics.World.RayCast(above, -Vector3.UnitY, 60f, out var straightDown));
+            Assert.True(physics.World.RayCast(above, -Axis.Up, 60f, out var straightDown));
             // Sums of a wave in x and one in z are flat across each cell's diagonal, so the triangles match the blend.
             Assert.InRange(straightDown.Point.Y, ground - 2e-3f, ground + 2e-3f);
-            Assert.False(physics.World.RayCast(new Vector3(above.X, ground - 0.7f, above.Z), Vector3.UnitY, 60f, out _));
+            Assert.False(physics.World.RayCast(new Vector3(above.X, ground - 0.7f, above.Z), Axis.Up, 60f, out _));
         }
     }
 
@@ -76,17 +76,17 @@ public class RayCastTests
         });
         var body = car.Require<RigidBody>();
 
-        Assert.True(physics.World.RayCast(new Vector3(0f, 4f, 0f), -Vector3.UnitY, 10f, out var past, ignore: body));
+        Assert.True(physics.World.RayCast(new Vector3(0f, 4f, 0f), -Axis.Up, 10f, out var past, ignore: body));
         Assert.Equal((ground, null, 4f), (past.HitObject, past.Body, past.Distance));
-        Assert.Equal(Vector3.UnitY, past.Normal);
+        Assert.Equal(Axis.Up, past.Normal);
 
-        Assert.True(physics.World.RayCast(new Vector3(0f, 4f, 0f), -Vector3.UnitY, 10f, out var inside));
+        Assert.True(physics.World.RayCast(new Vector3(0f, 4f, 0f), -Axis.Up, 10f, out var inside));
         Assert.Equal((car, body, 0f), (inside.HitObject, inside.Body, inside.Distance));
-        Assert.Equal(Vector3.UnitY, inside.Normal);
+        Assert.Equal(Axis.Up, inside.Normal);
 
-        Assert.True(physics.World.RayCast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 10f, out var onTop));
+        Assert.True(physics.World.RayCast(new Vector3(0f, 10f, 0f), -Axis.Up, 10f, out var onTop));
         Assert.Equal((car, 5.5f), (onTop.HitObject, onTop.Distance));
-        Assert.False(physics.World.RayCast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 5f, out _));
+        Assert.False(physics.World.RayCast(new Vector3(0f, 10f, 0f), -Axis.Up, 5f, out _));
     }
 
     [Fact]
@@ -97,19 +97,19 @@ public class RayCastTests
         {
             car = scene.CreateObject("Car");
             car.Transform.Position = new Vector3(10f, 0f, 0f);
-            car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+            car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Axis.Up, MathF.PI / 2f);
             car.Add(new RigidBody { IsKinematic = true });
             var beam = car.CreateChild("Beam");
             beam.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-            beam.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+            beam.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Axis.Up, MathF.PI / 2f);
             beam.Add(new BoxCollider { Size = new Vector3(4f, 1f, 1f) });
         });
 
         // Two quarter turns about Y leave the beam's length along world X, half a metre thick, its top at 1.5.
-        Assert.True(physics.World.RayCast(new Vector3(11.8f, 5f, 0f), -Vector3.UnitY, 10f, out var end));
+        Assert.True(physics.World.RayCast(new Vector3(11.8f, 5f, 0f), -Axis.Up, 10f, out var end));
         var beam = car.FindChild("Beam")!;
         Assert.Equal((beam, car.Require<RigidBody>(), 3.5f), (end.HitObject, end.Body, end.Distance));
-        Assert.False(physics.World.RayCast(new Vector3(10f, 5f, 0.8f), -Vector3.UnitY, 10f, out _));
+        Assert.False(physics.World.RayCast(new Vector3(10f, 5f, 0.8f), -Axis.Up, 10f, out _));
     }
 
     [Fact]
@@ -121,13 +121,13 @@ public class RayCastTests
             wall = scene.CreateObject("Wall");
             wall.Add<BoxCollider>();
         });
-        Assert.True(physics.World.RayCast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, out _));
+        Assert.True(physics.World.RayCast(new Vector3(0f, 5f, 0f), -Axis.Up, 10f, out _));
 
         wall.Transform.Position = new Vector3(10f, 0f, 0f);
         physics.StepPhysics();
 
-        Assert.False(physics.World.RayCast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, out _));
-        Assert.True(physics.World.RayCast(new Vector3(10f, 5f, 0f), -Vector3.UnitY, 10f, out var hit));
+        Assert.False(physics.World.RayCast(new Vector3(0f, 5f, 0f), -Axis.Up, 10f, out _));
+        Assert.True(physics.World.RayCast(new Vector3(10f, 5f, 0f), -Axis.Up, 10f, out var hit));
         Assert.Equal(4.5f, hit.Distance, 4);
     }
 
@@ -148,7 +148,7 @@ public class RayCastTests
         physics.Runtime.Scenes.Load("Empty");
         physics.StepPhysics(2);
         Assert.Equal(1, physics.World.SimulatedBodyCount);
-        Assert.True(physics.World.RayCast(new Vector3(2f, 10f, 0f), -Vector3.UnitY, 20f, out var hit));
+        Assert.True(physics.World.RayCast(new Vector3(2f, 10f, 0f), -Axis.Up, 20f, out var hit));
         Assert.Equal(physics.Runtime.Find("Ground"), hit.HitObject);
 
         physics.Runtime.Scenes.Reload();
@@ -161,7 +161,7 @@ public class RayCastTests
     {
         using var physics = PhysicsFixture.Create(scene => PhysicsFixture.Ground(scene));
         Assert.Throws<ArgumentException>(() => physics.World.RayCast(Vector3.Zero, Vector3.Zero, 10f, out _));
-        Assert.False(physics.World.RayCast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 0f, out _));
+        Assert.False(physics.World.RayCast(new Vector3(0f, 5f, 0f), -Axis.Up, 0f, out _));
     }
 
     private static PhysicsFixture TerrainScene(Func<float, float, float> heightAt) => PhysicsFixture.Create(scene =>

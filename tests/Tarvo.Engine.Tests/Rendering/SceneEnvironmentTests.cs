@@ -23,7 +23,7 @@ public sealed class SceneEnvironmentTests
     {
         var environment = new SceneEnvironment { LightDirection = new Vector3(0f, -4f, 0f) };
 
-        Assert.Equal(-Vector3.UnitY, environment.LightDirection);
+        Assert.Equal(-Axis.Up, environment.LightDirection);
         Assert.Throws<ArgumentOutOfRangeException>(() => environment.LightDirection = Vector3.Zero);
         Assert.Throws<ArgumentOutOfRangeException>(() => environment.FogDensity = -0.1f);
         Assert.Throws<ArgumentOutOfRangeException>(() => environment.FogDensity = float.PositiveInfinity);

@@ -56,7 +56,7 @@ public class ChaseCameraTests
         var camera = drive.AddCamera().Owner.Transform;
         drive.StepSeconds(1);
 
-        drive.Body.MoveTo(new Vector3(300f, 0.5f, -200f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f));
+        drive.Body.MoveTo(new Vector3(300f, 0.5f, -200f), Quaternion.CreateFromAxisAngle(Axis.Up, 1f));
         drive.Test.Step();
 
         Assert.Equal(RestingDistance, Vector3.Distance(camera.Position, drive.Position), 1);

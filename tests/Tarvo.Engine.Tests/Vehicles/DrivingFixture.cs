@@ -73,7 +73,7 @@ internal sealed class DrivingFixture : IDisposable
             terrain.Add(new TerrainHeights(field));
             terrain.Add<TerrainCollider>();
             var ground = new Vector3(start.X, field.HeightAt(start.X, start.Y), start.Y);
-            car = VehicleBuilder.Build(scene, "Car", VehicleDesign.Default, ground, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * (MathF.PI / 180f)));
+            car = VehicleBuilder.Build(scene, "Car", VehicleDesign.Default, ground, Quaternion.CreateFromAxisAngle(Axis.Up, heading * (MathF.PI / 180f)));
         });
         var fixture = Finish(test, car, withControls: false);
         if (withCamera)

@@ -39,7 +39,7 @@ public class VehicleBuilderTests
         Assert.All(drive.Car.Wheels, wheel =>
         {
             Assert.True(wheel.IsGrounded);
-            Assert.Equal(Vector3.UnitY, wheel.ContactNormal);
+            Assert.Equal(Axis.Up, wheel.ContactNormal);
             Assert.Equal(2200f * 9.81f / 4f, wheel.Load, 2200f * 9.81f / 40f);
             Assert.InRange(wheel.Compression, 0.1f, 0.15f);
         });

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvo.Engine;
 using Tarvo.Engine.Physics;
 using Tarvo.Engine.Scenes;
 using Tarvo.Game.Autopilot;
@@ -52,7 +53,7 @@ public sealed class BuiltMissionScene : IDisposable
     public static IEnumerable<Vector2> Outline(BoxCollider box)
     {
         var transform = box.Owner.Transform;
-        var shut = box.Owner.Tag == "Bar" ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, Yaw(transform.Rotation)) : transform.Rotation;
+        var shut = box.Owner.Tag == "Bar" ? Quaternion.CreateFromAxisAngle(Axis.Up, Yaw(transform.Rotation)) : transform.Rotation;
         var half = box.Size * transform.LocalScale / 2f;
         var centre = transform.Position + Vector3.Transform(box.Center * transform.LocalScale, shut);
         Vector3[] corners = [new(-half.X, 0f, -half.Z), new(half.X, 0f, -half.Z), new(half.X, 0f, half.Z), new(-half.X, 0f, half.Z)];

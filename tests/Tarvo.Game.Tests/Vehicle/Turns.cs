@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvo.Engine;
 
 namespace Tarvo.Game.Tests.Vehicle;
 
@@ -15,7 +16,7 @@ internal static class Turns
     public static void AssertSame(Quaternion expected, Quaternion actual)
     {
         var apart = 0f;
-        foreach (var axis in (ReadOnlySpan<Vector3>)[Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ])
+        foreach (var axis in (ReadOnlySpan<Vector3>)[Vector3.UnitX, Axis.Up, Vector3.UnitZ])
             apart = MathF.Max(apart, Vector3.Distance(Vector3.Transform(axis, expected), Vector3.Transform(axis, actual)));
         Assert.True(apart < 1e-4f, $"Expected the turn {expected}, got {actual}.");
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvo.Engine;
 using Tarvo.Engine.Rendering;
 using Tarvo.Engine.Scenes;
 using Tarvo.Engine.Vehicles;
@@ -29,7 +30,7 @@ public static class CarLooks
 
     private static readonly Quaternion AxleAcross = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
     private static readonly Quaternion FacingBack = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-    private static readonly Quaternion TurnedRound = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+    private static readonly Quaternion TurnedRound = Quaternion.CreateFromAxisAngle(Axis.Up, MathF.PI);
 
     private static readonly VehicleDesign[] Designs =
     [

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvo.Engine;
 using Tarvo.Engine.Physics;
 using Tarvo.Engine.Rendering;
 using Tarvo.Engine.Scenes;
@@ -68,7 +69,7 @@ public static class MenuStage
         var design = CarLooks.Design(car);
         var sag = MathF.Min(design.Mass * Gravity / 4f / design.Spring, design.SuspensionLength);
         var standing = TurntableCentre + new Vector3(0f, TurntableHeight + sag, 0f);
-        var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, CarFirstYawDegrees * MathF.PI / 180f);
+        var yaw = Quaternion.CreateFromAxisAngle(Axis.Up, CarFirstYawDegrees * MathF.PI / 180f);
         var built = CarLooks.Build(scene, car, standing, yaw);
         var body = built.Car;
         body.Name = name;

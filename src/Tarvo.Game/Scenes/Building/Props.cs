@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvo.Engine;
 using Tarvo.Engine.Physics;
 using Tarvo.Engine.Rendering;
 using Tarvo.Engine.Scenes;
@@ -186,7 +187,7 @@ public sealed class Props
         arm.Transform.LocalPosition = new Vector3(0f, HingeHeight, 0f);
         // The arm lies along its local X; it rests half raised and the animator swings it by as much again either way.
         var yaw = MathF.Atan2(-armDirection.Y, armDirection.X);
-        arm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, SwingDegrees * (MathF.PI / 180f));
+        arm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Axis.Up, yaw) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, SwingDegrees * (MathF.PI / 180f));
         arm.Add(new MeshRenderer { Mesh = ArmMesh(armLength) }).Materials.AddRange(_stripes);
         arm.Add(new RigidBody { IsKinematic = true, Mass = 40f });
         arm.Add(new BoxCollider { Size = new Vector3(armLength, 0.16f, 0.16f), Center = new Vector3(armLength / 2f, 0f, 0f) });

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvo.Engine;
 using Tarvo.Engine.Physics;
 using Tarvo.Engine.Rendering;
 using Tarvo.Engine.Scenes;
@@ -32,7 +33,7 @@ public sealed class Scenery
     [
         MeshPart.At(Mesh.Box(new Vector3(6f, 3.2f, 5f)), new Vector3(0f, 1.6f, 0f)),
         MeshPart.At(Mesh.Ramp(new Vector3(6.4f, 1.7f, 2.8f)), new Vector3(0f, 4.05f, -1.4f), materialSlot: 1),
-        MeshPart.At(Mesh.Ramp(new Vector3(6.4f, 1.7f, 2.8f)), new Vector3(0f, 4.05f, 1.4f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI), materialSlot: 1),
+        MeshPart.At(Mesh.Ramp(new Vector3(6.4f, 1.7f, 2.8f)), new Vector3(0f, 4.05f, 1.4f), Quaternion.CreateFromAxisAngle(Axis.Up, MathF.PI), materialSlot: 1),
         MeshPart.At(Mesh.Box(new Vector3(1f, 2f, 0.08f)), new Vector3(0f, 1f, -2.52f), materialSlot: 2),
         MeshPart.At(Mesh.Box(new Vector3(1f, 0.9f, 0.06f)), new Vector3(-1.9f, 1.9f, -2.52f), materialSlot: 3),
         MeshPart.At(Mesh.Box(new Vector3(1f, 0.9f, 0.06f)), new Vector3(1.9f, 1.9f, -2.52f), materialSlot: 3),
@@ -117,7 +118,7 @@ public sealed class Scenery
         // The sails turn about their hub's X axis, so the hub is turned to lay X along the tower's facing.
         var hub = tower.CreateChild("Sails");
         hub.Transform.LocalPosition = new Vector3(0f, 9.6f, -1.9f);
-        hub.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        hub.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Axis.Up, MathF.PI / 2f);
         hub.Add(new MeshRenderer { Mesh = WindmillSailsMesh }).Materials.AddRange(_windmill);
         hub.Add(new WheelRotation { rotspeed = 45f });
         return tower;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvo.Engine;
 using Tarvo.Engine.Physics;
 using Tarvo.Engine.Rendering;
 using Tarvo.Engine.Scenes;
@@ -353,7 +354,7 @@ public sealed class CourseBuilder
                     continue;
                 var centre = road.Place(middle, side * (inner + (width / 2f))) with { Y = level - 2.5f };
                 Props.Volume(water, $"Water{volume++}", "Water", centre, yaw, new Vector3(width, 3f, to - from + 0.6f));
-                var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * (MathF.PI / 180f));
+                var turn = Quaternion.CreateFromAxisAngle(Axis.Up, yaw * (MathF.PI / 180f));
                 var place = road.Place(middle, side * (inner + (width / 2f) - 0.5f)) with { Y = level };
                 surface.Add(MeshPart.At(UnitPlane, place, turn, new Vector3(width + 1.6f, 1f, to - from + 1.5f)));
             }
