@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvo.Engine;
 using Tarvo.Engine.Audio;
 using Tarvo.Engine.Rendering;
 using Tarvo.Engine.Scenes;
@@ -32,7 +33,7 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
     private static readonly Mesh ArrowMesh = Mesh.Combine("GuideArrow",
     [
         MeshPart.At(Mesh.Box(new Vector3(0.45f, 0.2f, 1.3f)), Vector3.Transform(new Vector3(0f, 0f, -0.45f), ArrowDip), ArrowDip),
-        MeshPart.At(Mesh.Cylinder(0.85f, 0.24f, 3), Vector3.Transform(new Vector3(0f, 0f, 0.45f), ArrowDip), ArrowDip * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f)),
+        MeshPart.At(Mesh.Cylinder(0.85f, 0.24f, 3), Vector3.Transform(new Vector3(0f, 0f, 0.45f), ArrowDip), ArrowDip * Quaternion.CreateFromAxisAngle(Axis.Up, -MathF.PI / 2f)),
     ]);
 
     public string Name => SceneName;
@@ -56,16 +57,22 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         var hud = GamePlayHud.Build(scene, played);
         var start = built[played.Index].StartPoint.Transform;
         var chooser = scene.CreateObject("CarChooser").Add<CarActive>();
+        // Each car has its own on-screen controls; they are shown while their car is.
+        var ownControls = hud.Canvas.Add<ShownAlongside>();
         var controllers = new GamePlay[CarLooks.Count];
         for (var car = 0; car < CarLooks.Count; car++)
         {
-            var (controller, chase) = BuildCar(scene, car, start, hud, built, saves);
+            var (controller, chase, controls) = BuildCar(scene, car, start, hud, built, saves);
             controllers[car] = controller;
             chooser.Car.Add(controller.Owner);
             chooser.Cam.Add(chase);
+            ownControls.Leaders.Add(controller.Owner);
+            ownControls.Followers.Add(controls);
         }
         hud.InstructionCloseButton.AddListener(() => InPlay(controllers)?.InstExit());
         hud.CameraButton.AddListener(() => InPlay(controllers)?.CameraChange());
+        // After the car chooser, so only the chosen car is shown when the pause menu applies the steering mode.
+        PauseMenuBuilder.Build(scene, hud, () => InPlay(controllers));
     }
 
     /// <summary>The level controller of the car in play: the one on the shown car.</summary>
@@ -87,8 +94,8 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         environment.LightDirection = new Vector3(-0.45f, -1f, 0.3f);
     }
 
-    /// <summary>One car, hidden until the car chooser shows it, with everything it carries; returns its controller and its chase camera.</summary>
-    private static (GamePlay Controller, SceneObject Chase) BuildCar(Scene scene, int index, Transform start, GamePlayHud hud, List<BuiltCourse> courses, SavedGame saves)
+    /// <summary>One car, hidden until the car chooser shows it, with everything it carries; returns its controller, its chase camera and its on-screen controls.</summary>
+    private static (GamePlay Controller, SceneObject Chase, SceneObject Controls) BuildCar(Scene scene, int index, Transform start, GamePlayHud hud, List<BuiltCourse> courses, SavedGame saves)
     {
         var design = CarLooks.Design(index);
         var car = CarLooks.Build(scene, index, start.Position - new Vector3(0f, design.CentreOfMassHeight, 0f), start.Rotation);
@@ -100,7 +107,6 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         var controls = VehicleControls.Build(hud.PlayPanel, vehicle);
         controls.Owner.SetShown(false);
         controls.BrakePedal.Add<BackLightClick>();
-        body.Add(new CarInterface { Controls = controls.Owner });
         body.Add(new SetSteeringSide { Controls = controls, LoadingPenal = hud.LoadingPanel });
 
         var chase = scene.CreateObject("ChaseCamera");
@@ -160,7 +166,7 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         }
         foreach (var plan in MissionPlans.All)
             gamePlay.SetLevelTime.Add(plan.LevelTime);
-        return (gamePlay, chase);
+        return (gamePlay, chase, controls.Owner);
     }
 
     /// <summary>A hidden camera riding on the car, looking at a point of the car.</summary>

@@ -116,7 +116,7 @@ public sealed class GamePlaySceneTests : IDisposable
     [InlineData("FailHomeButton")]
     public void Home_LoadsTheMainMenu(string button)
     {
-        Start(level: 1, missionCheck: 1, mainMenu: true);
+        Start(level: 3, missionCheck: 3, mainMenu: true);
         if (button == "CompleteHomeButton")
             Win();
         else
@@ -164,12 +164,12 @@ public sealed class GamePlaySceneTests : IDisposable
         Assert.NotNull(Scene.Find("LevelCompletePanel"));
     }
 
-    /// <summary>Loses the level as running out of time does, and waits for the game-over panel.</summary>
+    /// <summary>Loses the level by putting the car in the level's water, and waits for the game-over panel.</summary>
     private void Lose()
     {
-        Press("InstructionCloseButton");
-        // The level timer counts the level's time down to below 0; the panel comes a second after that.
-        _game.StepSeconds(MissionPlans.All[_game.Saves.Level].LevelTime + 2.1);
+        var water = Scene.Find(CourseBuilder.LevelName(_game.Saves.Level))!.SelfAndDescendants().First(found => found.Tag == "Water");
+        VehicleController.FindFirst(Scene)!.Owner.Require<RigidBody>().MoveTo(water.Transform.Position + new Vector3(0f, 2f, 0f), Quaternion.Identity);
+        _game.StepSeconds(1.2);
         Assert.NotNull(Scene.Find("GameOverPanel"));
     }
 

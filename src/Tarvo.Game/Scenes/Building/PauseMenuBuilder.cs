@@ -1,0 +1,142 @@
+using System.Numerics;
+using Tarvo.Engine.Scenes;
+using Tarvo.Engine.Ui;
+using Tarvo.Game.Hud;
+using Tarvo.Game.Mission;
+using Tarvo.Game.Vehicle;
+
+namespace Tarvo.Game.Scenes.Building;
+
+/// <summary>
+/// The mission scene's pause menu: the pause button on the driving panel, the pause panel, the settings panel
+/// with the steering mode and side, the cover shown while an interstitial comes up, the skip-level video
+/// question, and the loading screen the home button goes through. <see cref="PauseGame"/> runs it from an
+/// object of its own that stays active, placed after the car chooser so the chosen car is the only one shown
+/// when the pause menu applies the stored steering mode.
+/// </summary>
+public static class PauseMenuBuilder
+{
+    public const string ObjectName = "PauseMenu";
+
+    /// <summary>The mark of the chosen steering mode, and of the others.</summary>
+    public const string ChosenMark = MenuLook.DotPicture;
+    public const string OtherMark = MenuLook.DimDotPicture;
+
+    private static readonly Vector2 CardButton = new(380f, 64f);
+    private static readonly Vector2 ModeButton = new(224f, 64f);
+    private static readonly Vector2 SideButton = new(250f, 64f);
+
+    /// <summary>
+    /// Builds the pause menu on the mission interface. <paramref name="carInPlay"/> gives the level controller
+    /// of the car being driven, whose steering side the settings panel moves.
+    /// </summary>
+    public static PauseGame Build(Scene scene, GamePlayHud hud, Func<GamePlay?> carInPlay)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(hud);
+        ArgumentNullException.ThrowIfNull(carInPlay);
+        var pause = scene.CreateObject(ObjectName).Add(new PauseGame
+        {
+            InstructionPanel = hud.InstructionPanel,
+            TiltA = ChosenMark,
+            TiltB = OtherMark,
+            SteerA = ChosenMark,
+            SteerB = OtherMark,
+            BothwayA = ChosenMark,
+            BothwayB = OtherMark,
+        });
+
+        InterfaceParts.Button(hud.PlayPanel, "PauseButton", "PAUSE", InterfaceParts.TopLeft, new Vector2(24f, -118f), new Vector2(200f, 56f), MenuLook.Quiet)
+            .AddListener(pause.PGame);
+        var settings = BuildSettingsPanel(hud.Canvas, pause, carInPlay);
+        BuildPausePanel(hud, pause, settings);
+        pause.AdsLoadingPenal = BuildAdCover(hud.Canvas);
+        pause.WatchVideoConfirmation = BuildVideoQuestion(hud.Canvas);
+        var loading = LoadingScreen.Build(hud.Canvas, "PauseLoadingPanel", "LOADING", "Heading back to the title screen...", "PauseLoadingFill",
+            "Your progress is saved after every level.");
+        pause.LoadingPenal = loading.Screen;
+        pause.LoadingSliderFill = loading.Bar;
+        return pause;
+    }
+
+    private static void BuildPausePanel(GamePlayHud hud, PauseGame pause, SceneObject settings)
+    {
+        var paused = InterfaceParts.Fill(hud.Canvas, "PausePanel", MenuLook.Shade);
+        var card = InterfaceParts.Box(paused, "PauseCard", InterfaceParts.Centre, Vector2.Zero, new Vector2(480f, 470f), MenuLook.Card);
+        InterfaceParts.EdgeStrip(card, "Rule", InterfaceParts.Top, 6f, MenuLook.Accent);
+        InterfaceParts.TextAt(card, "PauseTitle", "PAUSED", 48f, MenuLook.Gold, InterfaceParts.Top, new Vector2(0f, -30f), new Vector2(440f, 64f));
+        InterfaceParts.Button(card, "ResumeButton", "RESUME", InterfaceParts.Top, new Vector2(0f, -118f), CardButton, MenuLook.Go).AddListener(pause.RGame);
+        InterfaceParts.Button(card, "SettingsButton", "SETTINGS", InterfaceParts.Top, new Vector2(0f, -198f), CardButton, MenuLook.Quiet).AddListener(() =>
+        {
+            paused.SetShown(false);
+            settings.SetShown(true);
+            pause.OpenSetting();
+        });
+        InterfaceParts.Button(card, "PauseRestartButton", "RESTART", InterfaceParts.Top, new Vector2(0f, -278f), CardButton, MenuLook.Accent).AddListener(hud.Buttons.Restart);
+        InterfaceParts.Button(card, "PauseHomeButton", "HOME", InterfaceParts.Top, new Vector2(0f, -358f), CardButton, MenuLook.Quiet).AddListener(pause.Home);
+        paused.SetShown(false);
+        pause.Paused = paused;
+    }
+
+    private static SceneObject BuildSettingsPanel(SceneObject canvas, PauseGame pause, Func<GamePlay?> carInPlay)
+    {
+        var settings = InterfaceParts.Fill(canvas, "SettingsPanel", MenuLook.Shade);
+        var card = InterfaceParts.Box(settings, "SettingsCard", InterfaceParts.Centre, Vector2.Zero, new Vector2(780f, 460f), MenuLook.Card);
+        InterfaceParts.EdgeStrip(card, "Rule", InterfaceParts.Top, 6f, MenuLook.Accent);
+        InterfaceParts.TextAt(card, "SettingsTitle", "SETTINGS", 44f, MenuLook.Gold, InterfaceParts.Top, new Vector2(0f, -28f), new Vector2(700f, 60f));
+
+        InterfaceParts.TextAt(card, "SteeringCaption", "STEERING", 24f, MenuLook.DimText, InterfaceParts.Top, new Vector2(0f, -104f), new Vector2(700f, 32f));
+        pause.BothwayImg = ModeChoice(card, "TouchMode", "BUTTONS", -238f, () => pause.SelectController(0));
+        pause.SteerImg = ModeChoice(card, "WheelMode", "WHEEL", 0f, () => pause.SelectController(1));
+        pause.TiltImg = ModeChoice(card, "TiltMode", "TILT", 238f, () => pause.SelectController(2));
+
+        InterfaceParts.TextAt(card, "SideCaption", "CONTROLS ON THE", 24f, MenuLook.DimText, InterfaceParts.Top, new Vector2(0f, -234f), new Vector2(700f, 32f));
+        // Moving the controls lets the level run on; the open panel holds it still again.
+        InterfaceParts.Button(card, "SteerLeftSideButton", "LEFT", InterfaceParts.Top, new Vector2(-140f, -274f), SideButton, MenuLook.Quiet).AddListener(() =>
+        {
+            SideOf(carInPlay)?.LeftController();
+            pause.OpenSetting();
+        });
+        InterfaceParts.Button(card, "SteerRightSideButton", "RIGHT", InterfaceParts.Top, new Vector2(140f, -274f), SideButton, MenuLook.Quiet).AddListener(() =>
+        {
+            SideOf(carInPlay)?.RightController();
+            pause.OpenSetting();
+        });
+
+        // Done goes back to the drive, not to the pause panel, which would stand over a level the settings let run.
+        InterfaceParts.Button(card, "SettingsCloseButton", "DONE", InterfaceParts.Bottom, new Vector2(0f, 30f), CardButton, MenuLook.Go).AddListener(() =>
+        {
+            settings.SetShown(false);
+            pause.RGame();
+        });
+        settings.SetShown(false);
+        return settings;
+    }
+
+    private static SetSteeringSide? SideOf(Func<GamePlay?> carInPlay) => carInPlay()?.Owner.Get<SetSteeringSide>();
+
+    /// <summary>A steering-mode button with a mark beside its caption; returns the mark, which shows whether the mode is chosen.</summary>
+    private static ImageWidget ModeChoice(SceneObject card, string mode, string caption, float x, Action choose)
+    {
+        var button = InterfaceParts.Button(card, mode + "Button", caption, InterfaceParts.Top, new Vector2(x, -144f), ModeButton, MenuLook.Quiet, 24f);
+        button.AddListener(choose);
+        return InterfaceParts.Picture(button.Owner, mode + "Mark", OtherMark, InterfaceParts.Left, new Vector2(16f, 0f), new Vector2(20f, 20f), MenuLook.Text);
+    }
+
+    private static SceneObject BuildAdCover(SceneObject canvas)
+    {
+        var cover = InterfaceParts.Fill(canvas, "AdsLoadingPanel", MenuLook.Backdrop);
+        InterfaceParts.Text(cover, "AdsLoadingText", "Loading ad...", 36f, MenuLook.DimText);
+        cover.SetShown(false);
+        return cover;
+    }
+
+    // The skip-level video belongs to parking mode; the mission scene keeps the question only for the pause menu to hide.
+    private static SceneObject BuildVideoQuestion(SceneObject canvas)
+    {
+        var question = InterfaceParts.Box(canvas, "WatchVideoConfirmation", InterfaceParts.Centre, Vector2.Zero, new Vector2(620f, 220f), MenuLook.Card);
+        InterfaceParts.Text(question, "WatchVideoText", "Watch a video to skip this level?", 30f, MenuLook.Text);
+        question.SetShown(false);
+        return question;
+    }
+}
