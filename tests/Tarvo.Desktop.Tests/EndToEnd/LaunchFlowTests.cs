@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Tarvo.Desktop.Tests.EndToEnd;
 
 /// <summary>
@@ -33,69 +31,40 @@ public sealed class LaunchFlowTests : IDisposable
         var (exit, output, errors) = TarvoProcess.Run("--headless", "--data-dir", DataFolder, "--script", script);
 
         Assert.True(exit == 0, errors);
-        var stretches = Stretches(output);
+        var stretches = ScriptStretch.Split(output);
         Assert.Equal(7, stretches.Count);
 
         // Nothing moves on while the card is up, however long the player waits.
         foreach (var waiting in stretches[..2])
         {
-            Assert.Contains("AcceptPolicyButton", Names(waiting));
-            Assert.DoesNotContain("Loading", Names(waiting));
+            Assert.Contains("AcceptPolicyButton", waiting.Names());
+            Assert.DoesNotContain("Loading", waiting.Names());
             Assert.DoesNotContain("\"Policy\"", waiting.Prefs, StringComparison.Ordinal);
         }
 
         // Accepted: the app-open ad is asked for ten seconds into the captions.
         Assert.Contains("\"Policy\":\"Y\"", stretches[2].Prefs, StringComparison.Ordinal);
-        Assert.DoesNotContain(AppOpenRequest, Messages(stretches[2]));
-        Assert.Contains(AppOpenRequest, Messages(stretches[3]));
+        Assert.DoesNotContain(AppOpenRequest, stretches[2].Messages());
+        Assert.Contains(AppOpenRequest, stretches[3].Messages());
 
         // The bar has loaded the title screen.
-        Assert.Contains("MissionsButton", Names(stretches[4]));
+        Assert.Contains("MissionsButton", stretches[4].Names());
 
         // In the level list only the first level can be pressed.
         var list = stretches[5];
-        Assert.True(Interactable(list, "LevelButton1"));
-        Assert.False(Interactable(list, "LevelButton2"));
+        Assert.True(list.Interactable("LevelButton1"));
+        Assert.False(list.Interactable("LevelButton2"));
 
-        Assert.Contains("PaintPanel", Names(stretches[6]));
-        Assert.Contains("DriveButton", Names(stretches[6]));
+        Assert.Contains("PaintPanel", stretches[6].Names());
+        Assert.Contains("DriveButton", stretches[6].Names());
         Assert.Contains("\"Level\":0", stretches[6].Prefs, StringComparison.Ordinal);
 
         var again = _folder.Write("again.txt", "tree\nprefs\nquit\n");
         var (secondExit, secondOutput, secondErrors) = TarvoProcess.Run("--headless", "--data-dir", DataFolder, "--script", again);
 
         Assert.True(secondExit == 0, secondErrors);
-        var first = Assert.Single(Stretches(secondOutput));
-        Assert.Contains("AppOpenLoading", Names(first));
-        Assert.DoesNotContain("PolicyPannel", Names(first));
+        var first = Assert.Single(ScriptStretch.Split(secondOutput));
+        Assert.Contains("AppOpenLoading", first.Names());
+        Assert.DoesNotContain("PolicyPannel", first.Names());
     }
-
-    private static List<Stretch> Stretches(IEnumerable<string> output)
-    {
-        var stretches = new List<Stretch>();
-        var lines = new List<JsonElement>();
-        foreach (var line in output.Where(line => line.StartsWith('{')))
-        {
-            if (line.StartsWith("{\"ints\"", StringComparison.Ordinal))
-            {
-                stretches.Add(new Stretch([.. lines], line));
-                lines.Clear();
-                continue;
-            }
-            lines.Add(JsonDocument.Parse(line).RootElement.Clone());
-        }
-        return stretches;
-    }
-
-    private static List<string> Names(Stretch stretch) =>
-        [.. stretch.Lines.Where(line => line.TryGetProperty("name", out _)).Select(line => line.GetProperty("name").GetString()!)];
-
-    private static List<string> Messages(Stretch stretch) =>
-        [.. stretch.Lines.Where(line => line.TryGetProperty("message", out _)).Select(line => line.GetProperty("message").GetString()!)];
-
-    private static bool Interactable(Stretch stretch, string name) =>
-        stretch.Lines.Single(line => line.TryGetProperty("name", out var found) && found.GetString() == name).GetProperty("interactable").GetBoolean();
-
-    /// <summary>The tree and log lines of a stretch of the run, and the preference store at its end.</summary>
-    private sealed record Stretch(List<JsonElement> Lines, string Prefs);
 }

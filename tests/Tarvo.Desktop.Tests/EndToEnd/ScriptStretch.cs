@@ -30,6 +30,10 @@ internal sealed record ScriptStretch(List<JsonElement> Lines, string Prefs)
     public List<string> Names() =>
         [.. Lines.Where(line => line.TryGetProperty("name", out _)).Select(line => line.GetProperty("name").GetString()!)];
 
+    /// <summary>The log messages the stretch's log command printed.</summary>
+    public List<string> Messages() =>
+        [.. Lines.Where(line => line.TryGetProperty("message", out _)).Select(line => line.GetProperty("message").GetString()!)];
+
     public bool Interactable(string name) => Object(name).GetProperty("interactable").GetBoolean();
 
     public string Text(string name) => Object(name).GetProperty("text").GetString()!;
