@@ -6,9 +6,13 @@ namespace Tarvo.Bench;
 /// <summary>Times a frame function after a warm-up and counts the bytes it allocates.</summary>
 internal static class FrameMeasurement
 {
+    // The runtime's code is recompiled into its fast form a second or two in; measure after that.
+    private static readonly TimeSpan MinimumWarmUp = TimeSpan.FromSeconds(2);
+
     public static string Measure(string name, Action frame, int warmUpFrames, int measuredFrames)
     {
-        for (var i = 0; i < warmUpFrames; i++)
+        var warmUp = Stopwatch.StartNew();
+        for (var i = 0; i < warmUpFrames || warmUp.Elapsed < MinimumWarmUp; i++)
             frame();
         GC.Collect();
         GC.WaitForPendingFinalizers();
