@@ -1,0 +1,7 @@
+namespace Tarvo.Platform.Ads;
+
+public enum AdapterState
+{
+    NotReady,
+    Ready,
+}

@@ -1,0 +1,7 @@
+namespace Tarvo.Platform.Ads;
+
+public enum AppState
+{
+    Foreground,
+    Background,
+}

@@ -1,0 +1,9 @@
+namespace Tarvo.Platform.Ads;
+
+public enum ConsentStatus
+{
+    Unknown,
+    NotRequired,
+    Required,
+    Obtained,
+}

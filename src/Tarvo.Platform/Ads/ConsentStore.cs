@@ -1,0 +1,138 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Tarvo.Engine.Logging;
+
+namespace Tarvo.Platform.Ads;
+
+/// <summary>
+/// The consent module: the player's consent status and choice, kept in consent.json in the data folder apart
+/// from the preference store. The form is put on screen for the host to draw; the host answers it with
+/// <see cref="ResolveForm"/>. Completions reach the game through the network's queue.
+/// </summary>
+public sealed class ConsentStore
+{
+    public const string FileName = "consent.json";
+
+    private static readonly JsonSerializerOptions JsonOptions = new() { Converters = { new JsonStringEnumConverter() } };
+
+    private readonly AdNetwork _network;
+    private readonly Log _log;
+    private readonly string _path;
+    private Action<AdError?>? _formDone;
+
+    public ConsentStore(string dataFolder, AdNetwork network, Log log)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(dataFolder);
+        ArgumentNullException.ThrowIfNull(network);
+        ArgumentNullException.ThrowIfNull(log);
+        _network = network;
+        _log = log;
+        _path = Path.Combine(dataFolder, FileName);
+        (Status, Choice) = Read();
+    }
+
+    public ConsentStatus Status { get; private set; }
+
+    /// <summary>The player's last answer on the form, or null when the form was never answered.</summary>
+    public ConsentChoice? Choice { get; private set; }
+
+    public bool CanRequestAds => Status is ConsentStatus.Obtained or ConsentStatus.NotRequired;
+
+    public bool IsFormOnScreen => _formDone is not null;
+
+    /// <summary>
+    /// Works out whether consent is needed: only a test run pretending to be in a consent region needs it.
+    /// Consent once obtained stays obtained.
+    /// </summary>
+    public void Update(ConsentRequestParameters parameters, Action<AdError?> onDone)
+    {
+        ArgumentNullException.ThrowIfNull(parameters);
+        ArgumentNullException.ThrowIfNull(onDone);
+        var required = _network.Settings.Mode == AdNetworkMode.Test && parameters.Geography == DebugGeography.ConsentRegion;
+        if (!required)
+            Status = ConsentStatus.NotRequired;
+        else if (Status != ConsentStatus.Obtained)
+            Status = ConsentStatus.Required;
+        var error = Save();
+        _network.Post(() => onDone(error));
+    }
+
+    /// <summary>Puts the form on screen when consent is required; otherwise completes at once.</summary>
+    public void ShowFormIfRequired(Action<AdError?> onDone)
+    {
+        ArgumentNullException.ThrowIfNull(onDone);
+        if (IsFormOnScreen)
+        {
+            var busy = new AdError("The consent form is already on screen.");
+            _network.Post(() => onDone(busy));
+            return;
+        }
+        if (Status != ConsentStatus.Required)
+        {
+            _network.Post(() => onDone(null));
+            return;
+        }
+        _formDone = onDone;
+    }
+
+    /// <summary>The host's answer to the form on screen; false when no form is up.</summary>
+    public bool ResolveForm(ConsentChoice choice)
+    {
+        if (_formDone is not { } onDone)
+            return false;
+        _formDone = null;
+        Choice = choice;
+        Status = ConsentStatus.Obtained;
+        var error = Save();
+        _network.Post(() => onDone(error));
+        return true;
+    }
+
+    /// <summary>Forgets the stored consent, so the next update asks again.</summary>
+    public void Reset()
+    {
+        Status = ConsentStatus.Unknown;
+        Choice = null;
+        Save();
+    }
+
+    private (ConsentStatus, ConsentChoice?) Read()
+    {
+        if (!File.Exists(_path))
+            return (ConsentStatus.Unknown, null);
+        try
+        {
+            var record = JsonSerializer.Deserialize<ConsentRecord>(File.ReadAllText(_path), JsonOptions)
+                ?? throw new JsonException("the file holds no record");
+            if (!Enum.IsDefined(record.Status) || (record.Choice is { } choice && !Enum.IsDefined(choice)))
+                throw new JsonException("the file holds an unknown status or choice");
+            return (record.Status, record.Choice);
+        }
+        catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            _log.Warning($"The consent file {_path} could not be read ({error.Message}); consent starts again as Unknown.");
+            return (ConsentStatus.Unknown, null);
+        }
+    }
+
+    /// <summary>Writes a temporary file, flushes it to the disk and renames it, so a crash leaves the old file or the new one.</summary>
+    private AdError? Save()
+    {
+        var temporary = _path + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                JsonSerializer.Serialize(stream, new ConsentRecord(Status, Choice), JsonOptions);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, _path, overwrite: true);
+            return null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"The consent file {_path} could not be written ({error.Message}); the choice holds for this run only.");
+            return new AdError($"Consent could not be saved: {error.Message}");
+        }
+    }
+}

@@ -1,0 +1,111 @@
+using Tarvo.Engine.Logging;
+using Tarvo.Platform.Ads;
+
+namespace Tarvo.Game.Tests.PlatformAds;
+
+public sealed class ConsentStoreTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Theory]
+    [InlineData(AdNetworkMode.Test, DebugGeography.ConsentRegion, ConsentStatus.Required)]
+    [InlineData(AdNetworkMode.Test, DebugGeography.OtherRegion, ConsentStatus.NotRequired)]
+    [InlineData(AdNetworkMode.Test, DebugGeography.Disabled, ConsentStatus.NotRequired)]
+    [InlineData(AdNetworkMode.Live, DebugGeography.ConsentRegion, ConsentStatus.NotRequired)]
+    public void Update_RequiresConsentOnlyForATestRunInAConsentRegion(AdNetworkMode mode, DebugGeography geography, ConsentStatus expected)
+    {
+        var ads = new AdHarness(mode: mode);
+        var consent = Open(ads);
+        Assert.Equal(ConsentStatus.Unknown, consent.Status);
+        Assert.False(consent.CanRequestAds);
+
+        consent.Update(new ConsentRequestParameters { Geography = geography }, _ => { });
+
+        Assert.Equal(expected, consent.Status);
+        Assert.Equal(expected == ConsentStatus.NotRequired, consent.CanRequestAds);
+    }
+
+    [Theory]
+    [InlineData(ConsentChoice.Consent)]
+    [InlineData(ConsentChoice.DoNotConsent)]
+    public void TheFormsAnswer_IsRecorded_AndSurvivesAReopen(ConsentChoice choice)
+    {
+        var ads = new AdHarness(mode: AdNetworkMode.Test);
+        var consent = Open(ads);
+        var required = new ConsentRequestParameters { Geography = DebugGeography.ConsentRegion };
+        consent.Update(required, _ => { });
+        var done = false;
+
+        consent.ShowFormIfRequired(error => done = error is null);
+        ads.Frame();
+        Assert.True(consent.IsFormOnScreen);
+        Assert.False(done);
+
+        Assert.True(consent.ResolveForm(choice));
+        Assert.False(consent.ResolveForm(choice));
+        ads.Frame();
+        Assert.True(done);
+
+        var reopened = Open(ads);
+        Assert.Equal(ConsentStatus.Obtained, reopened.Status);
+        Assert.Equal(choice, reopened.Choice);
+        Assert.True(reopened.CanRequestAds);
+
+        reopened.Update(required, _ => { });
+        Assert.Equal(ConsentStatus.Obtained, reopened.Status);
+        Assert.False(File.Exists(_folder.File(ConsentStore.FileName + ".tmp")));
+    }
+
+    [Fact]
+    public void Reset_ForgetsConsent_AcrossAReopen()
+    {
+        var ads = new AdHarness(mode: AdNetworkMode.Test);
+        var consent = Open(ads);
+        consent.Update(new ConsentRequestParameters(), _ => { });
+
+        consent.Reset();
+
+        Assert.Equal(ConsentStatus.Unknown, Open(ads).Status);
+    }
+
+    [Fact]
+    public void TheForm_IsNotShownWhenNotRequired_AndNotTwiceAtOnce()
+    {
+        var ads = new AdHarness(mode: AdNetworkMode.Test);
+        var consent = Open(ads);
+        var answers = new List<AdError?>();
+        consent.ShowFormIfRequired(answers.Add);
+        Assert.False(consent.IsFormOnScreen);
+
+        consent.Update(new ConsentRequestParameters { Geography = DebugGeography.ConsentRegion }, _ => { });
+        consent.ShowFormIfRequired(answers.Add);
+        consent.ShowFormIfRequired(answers.Add);
+        ads.Frame();
+
+        Assert.True(consent.IsFormOnScreen);
+        Assert.Equal(2, answers.Count);
+        Assert.Null(answers[0]);
+        Assert.Equal("The consent form is already on screen.", answers[1]?.Message);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not json {")]
+    [InlineData("null")]
+    [InlineData("{\"Status\":\"Maybe\"}")]
+    [InlineData("{\"Status\":42}")]
+    public void ADamagedFile_ReadsAsUnknown_WithAWarning(string content)
+    {
+        File.WriteAllText(_folder.File(ConsentStore.FileName), content);
+        var ads = new AdHarness();
+
+        var consent = Open(ads);
+
+        Assert.Equal(ConsentStatus.Unknown, consent.Status);
+        Assert.Contains(ads.LogLines.Lines, line => line.Level == LogLevel.Warning && line.Message.Contains(ConsentStore.FileName, StringComparison.Ordinal));
+    }
+
+    private ConsentStore Open(AdHarness ads) => new(_folder.Path, ads.Network, ads.Log);
+}
