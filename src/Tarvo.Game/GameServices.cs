@@ -2,6 +2,7 @@ using Tarvo.Engine;
 using Tarvo.Game.Ads;
 using Tarvo.Game.Hud;
 using Tarvo.Game.Vehicle;
+using Tarvo.Platform.Ads;
 using Tarvo.Platform.Analytics;
 using Tarvo.Platform.Video;
 
@@ -17,6 +18,9 @@ public static class GameServices
 {
     private static GameRuntime? _runtime;
     private static IProgressionAnalytics? _analytics;
+    private static AdNetwork? _adNetwork;
+    private static ConsentStore? _consent;
+    private static string? _ownConsentFolder;
 
     public static bool IsSetUp => _runtime is not null;
 
@@ -27,14 +31,24 @@ public static class GameServices
     /// <summary>The ad identifiers of this run; the defaults until set up.</summary>
     public static AdSettings AdSettings { get; private set; } = new();
 
+    /// <summary>The ads network of this run; one that never fills when the host gave none.</summary>
+    public static AdNetwork AdNetwork => _adNetwork ??= SilentNetwork();
+
+    /// <summary>The consent module of this run; when the host gave none, one in a folder of its own, so no run sees another's consent.</summary>
+    public static ConsentStore Consent => _consent ??= OwnConsentStore();
+
     /// <summary>The second video-ad network; a fresh in-memory stand-in at every set-up, which a host may replace.</summary>
     public static IVideoNetwork VideoNetwork { get; set; } = new MemoryVideoNetwork();
 
-    public static void SetUp(GameRuntime runtime, IProgressionAnalytics analytics, AdSettings? adSettings = null)
+    public static void SetUp(GameRuntime runtime, IProgressionAnalytics analytics, AdSettings? adSettings = null,
+        AdNetwork? adNetwork = null, ConsentStore? consent = null)
     {
         _runtime = runtime;
         _analytics = analytics;
         AdSettings = adSettings ?? new AdSettings();
+        ForgetAds();
+        _adNetwork = adNetwork;
+        _consent = consent;
         ResetClassWideState();
     }
 
@@ -43,6 +57,7 @@ public static class GameServices
     {
         _runtime = null;
         _analytics = null;
+        ForgetAds();
         AdSettings = new AdSettings();
         ResetClassWideState();
     }
@@ -57,6 +72,36 @@ public static class GameServices
         Mission.GamePlay.ResetClassWideState();
         Menus.levelSelection.ResetClassWideState();
         VideoNetwork = new MemoryVideoNetwork();
+    }
+
+    private static ConsentStore OwnConsentStore()
+    {
+        _ownConsentFolder = Directory.CreateTempSubdirectory("tarvo-consent-").FullName;
+        return new ConsentStore(_ownConsentFolder, AdNetwork, Runtime.Log);
+    }
+
+    private static void ForgetAds()
+    {
+        _adNetwork = null;
+        _consent = null;
+        if (_ownConsentFolder is null)
+            return;
+        try
+        {
+            Directory.Delete(_ownConsentFolder, recursive: true);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // Left for the system's temporary-file clean-up.
+        }
+
+        _ownConsentFolder = null;
+    }
+
+    private static AdNetwork SilentNetwork()
+    {
+        var runtime = Runtime;
+        return new AdNetwork(new AdNetworkSettings { Mode = AdNetworkMode.None }, () => runtime.Clock.RealTime, new Random(0), runtime.Log);
     }
 
     private static InvalidOperationException NotSetUp() =>

@@ -7,6 +7,7 @@ using Tarvo.Engine.Scenes;
 using Tarvo.Engine.Storage;
 using Tarvo.Game;
 using Tarvo.Game.Ads;
+using Tarvo.Platform.Ads;
 using Tarvo.Platform.Analytics;
 
 namespace Tarvo.Desktop.Hosting;
@@ -57,7 +58,11 @@ internal sealed class GameSession : IDisposable
             : new SystemNetworkStatus(() => runtime?.Clock.RealTime ?? 0);
         var devices = new DeviceServices(network, new BrowserAddressOpener(log), new VibrationHook(), new ApplicationControl()) { AppState = appState };
         runtime = new GameRuntime(catalog, prefs, log, devices);
-        GameServices.SetUp(runtime, new ProgressionAnalytics(options.DataFolder, log), new AdSettings { TestMode = options.Ads != AdsMode.Live });
+        var adNetwork = new AdNetwork(new AdNetworkSettings { Mode = AdNetworkModeOf(options) }, () => runtime.Clock.RealTime, new Random(), log);
+        runtime.AddSystem(new AdCallbackPump(adNetwork));
+        var consent = new ConsentStore(options.DataFolder, adNetwork, log);
+        GameServices.SetUp(runtime, new ProgressionAnalytics(options.DataFolder, log), new AdSettings { TestMode = options.Ads != AdsMode.Live },
+            adNetwork, consent);
         runtime.LoadFirstScene(scene);
         var autopilot = options.Autopilot ? new AutopilotRun(runtime) : null;
         if (autopilot is not null)
@@ -75,6 +80,15 @@ internal sealed class GameSession : IDisposable
     }
 
     public void Dispose() => _fileLog.Dispose();
+
+    // An offline run reaches no ad server, so nothing may fill.
+    private static AdNetworkMode AdNetworkModeOf(LaunchOptions options) =>
+        options.Offline ? AdNetworkMode.None : options.Ads switch
+        {
+            AdsMode.Test => AdNetworkMode.Test,
+            AdsMode.Live => AdNetworkMode.Live,
+            _ => AdNetworkMode.None,
+        };
 
     private static void WarnAboutHeadlessScreenshot(LaunchOptions options, Log log)
     {

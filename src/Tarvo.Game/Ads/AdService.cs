@@ -17,8 +17,11 @@ public static class AdService
         if (AdsScript.instance is { } existing)
             return existing;
         var settings = GameServices.AdSettings;
-        return scene.CreateObject(ObjectName).Add(new AdsScript
+        var holder = scene.CreateObject(ObjectName);
+        var consent = holder.Add(new ConsentController());
+        return holder.Add(new AdsScript
         {
+            consentController = consent,
             TestAD = settings.TestMode,
             Small_BannerAD_ID = settings.SmallBannerUnit,
             Large_BannerAD_ID = settings.LargeBannerUnit,

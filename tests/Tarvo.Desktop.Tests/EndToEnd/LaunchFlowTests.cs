@@ -6,7 +6,7 @@ namespace Tarvo.Desktop.Tests.EndToEnd;
 /// </summary>
 public sealed class LaunchFlowTests : IDisposable
 {
-    private const string AppOpenRequest = "App open ad is not ready yet.";
+    private const string AppOpenRequest = "Showing app open ad.";
 
     private readonly TempFolder _folder = new();
 

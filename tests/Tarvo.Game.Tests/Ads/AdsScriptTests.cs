@@ -9,6 +9,8 @@ public sealed class AdsScriptTests : IDisposable
     private const string First = "First";
     private const string Second = "Second";
 
+    private static readonly string[] LaunchLines = ["Mobile Ads gathering consent.", "Gathering consent.", "Mobile Ads Initializing."];
+
     private TestGame _game = null!;
 
     public static TheoryData<string, bool> Stages
@@ -151,7 +153,7 @@ public sealed class AdsScriptTests : IDisposable
     private void Start(Action<Scene> first, NetworkReachability network = NetworkReachability.NotReachable) =>
         _game = TestGame.Create([Scene(First, first), Scene(Second, scene => AdService.Ensure(scene))], network);
 
-    // The log without the engine's scene lines.
+    // The log without the engine's scene lines and the consent gathering and network start that a service's start begins.
     private List<string> AdLines() =>
-        _game.LogLines.Messages.Where(message => !message.StartsWith("Scene \"", StringComparison.Ordinal)).ToList();
+        _game.LogLines.Messages.Where(message => !message.StartsWith("Scene \"", StringComparison.Ordinal) && !LaunchLines.Contains(message)).ToList();
 }
