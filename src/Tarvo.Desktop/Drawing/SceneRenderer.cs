@@ -29,7 +29,8 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         _textures = new TextureLibrary(Path.Combine(contentFolder, "textures"), forSurfaces: true, log);
         _pictures = new TextureLibrary(Path.Combine(contentFolder, "pictures"), forSurfaces: false, log);
         _fonts = new FontCache(Path.Combine(contentFolder, "fonts"), log);
-        _canvas = new CanvasDrawer(_pictures, new TextDrawer(_fonts));
+        Text = new TextDrawer(_fonts);
+        _canvas = new CanvasDrawer(_pictures, Text);
         var single = SurfaceShader.Load(ShaderSources.SingleVertex, ShaderSources.SurfaceFragment, instanced: false);
         var instanced = SurfaceShader.Load(ShaderSources.InstancedVertex, ShaderSources.SurfaceFragment, instanced: true);
         var terrain = SurfaceShader.Load(ShaderSources.SingleVertex, ShaderSources.TerrainFragment, instanced: false);
@@ -39,6 +40,9 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         else
             log.Error("The graphics driver refused the world's shaders (see raylib's message above); only the interface is drawn.");
     }
+
+    /// <summary>Draws words with the scene's fonts; the ad overlay shares it.</summary>
+    public TextDrawer Text { get; }
 
     /// <summary>What the last drawn frame held.</summary>
     public DrawStats Stats => _world?.Stats ?? default;

@@ -2,6 +2,7 @@ using Tarvo.Desktop.Cli;
 using Tarvo.Desktop.Scripting;
 using Tarvo.Desktop.Window;
 using Tarvo.Engine.Platform;
+using Tarvo.Game;
 using Tarvo.Game.Scenes;
 
 namespace Tarvo.Desktop.Hosting;
@@ -43,7 +44,9 @@ internal static class GameStartup
 
         var appFocus = new AppFocus();
         using var session = GameSession.Start(options with { DataFolder = dataFolder }, catalog, scene, script, appFocus, output, errors);
-        IHost host = options.Headless ? new HeadlessHost() : new WindowHost(new WindowOptions(), appFocus);
+        IHost host = options.Headless
+            ? new HeadlessHost()
+            : new WindowHost(new WindowOptions(), appFocus) { Ads = GameServices.AdNetwork, Consent = GameServices.Consent };
         return session.Run(host);
     }
 

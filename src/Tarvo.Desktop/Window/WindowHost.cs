@@ -5,6 +5,7 @@ using Tarvo.Desktop.Drawing;
 using Tarvo.Desktop.Hosting;
 using Tarvo.Engine;
 using Tarvo.Engine.Platform;
+using Tarvo.Platform.Ads;
 
 namespace Tarvo.Desktop.Window;
 
@@ -27,6 +28,12 @@ internal sealed class WindowHost : IHost
         _focus = focus;
     }
 
+    /// <summary>The ads the window draws over the game; null when the run shows none.</summary>
+    public AdNetwork? Ads { get; init; }
+
+    /// <summary>The consent form the window draws as a dialog; null when the run asks for no consent.</summary>
+    public ConsentStore? Consent { get; init; }
+
     /// <summary>The folder next to the executable with fonts, textures, pictures and sounds.</summary>
     public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
@@ -48,13 +55,16 @@ internal sealed class WindowHost : IHost
             using var renderer = new SceneRenderer(runtime, ContentFolder);
             using var audio = RaylibAudioOutput.Open(runtime.Audio, Path.Combine(ContentFolder, "sounds"), runtime.Log);
             runtime.AddSystem(renderer);
+            // Added after the renderer, so the ads are drawn over the scene.
+            var overlay = new AdOverlay(runtime, Ads, Consent, renderer.Text);
+            runtime.AddSystem(overlay);
             _capture = new ScreenCapture(runtime.Log);
             if (session.Script is { } script)
                 script.Screenshots = _capture;
-            var exitCode = RunFrames(session, renderer, audio);
+            var exitCode = RunFrames(session, renderer, overlay, audio);
             var stats = renderer.Stats;
             runtime.Log.Info($"The last frame drew {stats.Triangles} triangles in {stats.DrawCalls} draw calls, skipped {stats.CulledPieces} pieces out of view and drew {stats.Particles} particles.");
-            return SaveLastFrame(session, renderer) || exitCode != ExitCodes.Success ? exitCode : ExitCodes.Failure;
+            return SaveLastFrame(session, renderer, overlay) || exitCode != ExitCodes.Success ? exitCode : ExitCodes.Failure;
         }
         finally
         {
@@ -81,11 +91,11 @@ internal sealed class WindowHost : IHost
         Raylib.SetTargetFPS(_options.TargetFps);
     }
 
-    private int RunFrames(GameSession session, SceneRenderer renderer, RaylibAudioOutput? audio)
+    private int RunFrames(GameSession session, SceneRenderer renderer, AdOverlay overlay, RaylibAudioOutput? audio)
     {
         var runtime = session.Runtime;
         var script = session.Script;
-        var input = new WindowInput(runtime.Input, _focus);
+        var input = new WindowInput(runtime.Input, _focus, overlay);
         var limit = session.Options.Seconds;
         var clock = Stopwatch.StartNew();
         for (long frame = 0; ; frame++)
@@ -114,13 +124,14 @@ internal sealed class WindowHost : IHost
     /// For --screenshot: the run is over, so the last frame is drawn once more, unchanged, and read back.
     /// False when the file could not be saved.
     /// </summary>
-    private bool SaveLastFrame(GameSession session, SceneRenderer renderer)
+    private bool SaveLastFrame(GameSession session, SceneRenderer renderer, AdOverlay overlay)
     {
         if (session.Options.ScreenshotPath is not { } path)
             return true;
         _capture!.RequestScreenshot(path);
         Raylib.BeginDrawing();
         renderer.Draw();
+        overlay.Draw();
         var saved = _capture.CaptureIfRequested();
         Raylib.EndDrawing();
         return saved;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tarvo.Desktop.Drawing;
 using Tarvo.Engine.Input;
 using Tarvo.Engine.Platform;
 
@@ -18,15 +19,20 @@ internal sealed class WindowInput
 
     private readonly InputState _input;
     private readonly AppFocus _focus;
+    private readonly AdOverlay? _overlay;
     private readonly bool[] _held = new bool[KeyNames.All.Count];
     private readonly Dictionary<int, int> _indexOfKey = IndexOfKey();
     private Vector2 _pointer = new(float.NaN);
     private bool _pointerHeld;
 
-    public WindowInput(InputState input, AppFocus focus)
+    /// <param name="input">Where the events go.</param>
+    /// <param name="focus">Told whether the window has the focus.</param>
+    /// <param name="overlay">Asked first about every pointer event; what it takes never reaches the game. Null when nothing lies over the game.</param>
+    public WindowInput(InputState input, AppFocus focus, AdOverlay? overlay = null)
     {
         _input = input;
         _focus = focus;
+        _overlay = overlay;
     }
 
     public void Read()
@@ -75,13 +81,19 @@ internal sealed class WindowInput
         if (position != _pointer)
         {
             _pointer = position;
-            _input.QueuePointer(PointerAction.Move, position);
+            QueuePointer(PointerAction.Move, position);
         }
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (down == _pointerHeld)
             return;
         _pointerHeld = down;
-        _input.QueuePointer(down ? PointerAction.Down : PointerAction.Up, position);
+        QueuePointer(down ? PointerAction.Down : PointerAction.Up, position);
+    }
+
+    private void QueuePointer(PointerAction action, Vector2 position)
+    {
+        if (_overlay?.CapturePointer(action, position) != true)
+            _input.QueuePointer(action, position);
     }
 
     /// <summary>Left stick steers; the triggers drive and brake, or the stick's up and down when no trigger is pressed.</summary>
