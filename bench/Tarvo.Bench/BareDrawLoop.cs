@@ -88,16 +88,5 @@ internal static class BareDrawLoop
     }
 
     // As the game's world drawer loads its view: mirrored in Z, for the game looks along +Z and the GPU along -Z.
-    private static void BeginView(Matrix4x4 projection, Matrix4x4 view)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(projection);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(view);
-        Rlgl.EnableDepthTest();
-    }
+    private static void BeginView(Matrix4x4 projection, Matrix4x4 view) => WorldDrawer.LoadView(projection, view);
 }

@@ -195,6 +195,12 @@ internal sealed class WorldDrawer : IDisposable
     {
         var projection = Raymath.MatrixPerspective(camera.FieldOfView * (MathF.PI / 180f), aspect, camera.NearClip, camera.FarClip);
         var view = (camera.ViewMatrix * Matrix4x4.CreateScale(1f, 1f, -1f)).ToRaylib();
+        LoadView(projection, view);
+    }
+
+    /// <summary>Loads a projection and a view (both in raylib's layout) and turns depth testing on.</summary>
+    internal static void LoadView(Matrix4x4 projection, Matrix4x4 view)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();

@@ -142,31 +142,29 @@ public sealed class Props
     /// <summary>A red and white striped barrier board on legs ("Barrier"), 3 m across.</summary>
     public SceneObject Barrier(SceneObject parent, string name, Vector3 at, float yawDegrees)
     {
-        var barrier = Place(parent, name, at, yawDegrees);
-        barrier.Tag = "Barrier";
-        barrier.Add(new MeshRenderer { Mesh = BarrierMesh }).Materials.AddRange(_stripes);
-        barrier.Add(new BoxCollider { Size = new Vector3(3f, 1.3f, 0.4f), Center = new Vector3(0f, 0.65f, 0f) });
-        return barrier;
+        return SolidOnGround(parent, name, at, yawDegrees, "Barrier", BarrierMesh, _stripes, new Vector3(3f, 1.3f, 0.4f));
     }
 
     /// <summary>A fallen log ("Barrier") 3.6 m across, with a striped marker so it reads as a hazard.</summary>
     public SceneObject FallenLog(SceneObject parent, string name, Vector3 at, float yawDegrees)
     {
-        var log = Place(parent, name, at, yawDegrees);
-        log.Tag = "Barrier";
-        log.Add(new MeshRenderer { Mesh = LogMesh }).Materials.AddRange(_log);
-        log.Add(new BoxCollider { Size = new Vector3(3.6f, 1.1f, 0.8f), Center = new Vector3(0f, 0.55f, 0f) });
-        return log;
+        return SolidOnGround(parent, name, at, yawDegrees, "Barrier", LogMesh, _log, new Vector3(3.6f, 1.1f, 0.8f));
     }
 
     /// <summary>A concrete road block ("RoadBock"), 2.4 m across.</summary>
     public SceneObject RoadBlock(SceneObject parent, string name, Vector3 at, float yawDegrees)
     {
-        var block = Place(parent, name, at, yawDegrees);
-        block.Tag = "RoadBock";
-        block.Add(new MeshRenderer { Mesh = RoadBlockMesh }).Materials.AddRange(_concrete);
-        block.Add(new BoxCollider { Size = new Vector3(2.4f, 1f, 0.8f), Center = new Vector3(0f, 0.5f, 0f) });
-        return block;
+        return SolidOnGround(parent, name, at, yawDegrees, "RoadBock", RoadBlockMesh, _concrete, new Vector3(2.4f, 1f, 0.8f));
+    }
+
+    // A tagged prop standing on the ground, solid within a box of the given size.
+    private SceneObject SolidOnGround(SceneObject parent, string name, Vector3 at, float yawDegrees, string tag, Mesh mesh, Material[] materials, Vector3 size)
+    {
+        var prop = Place(parent, name, at, yawDegrees);
+        prop.Tag = tag;
+        prop.Add(new MeshRenderer { Mesh = mesh }).Materials.AddRange(materials);
+        prop.Add(new BoxCollider { Size = size, Center = new Vector3(0f, size.Y / 2f, 0f) });
+        return prop;
     }
 
     /// <summary>
