@@ -67,7 +67,7 @@ public sealed partial class MissionMenuSceneBuilder : ISceneBuilder
         menu.levelsel = PlaceLevels(canvas, menu, grid, nightOn: new SavedGame(scene.Runtime.Prefs).NightMode == NightModeOn);
         menu.PaintPanel = PlacePaintPanel(canvas, menu, grid, cars);
         grid.TotalCoins = PlaceCoins(canvas);
-        PlaceShop(canvas, menu, grid);
+        PlaceVideoOffer(canvas, grid, PlaceShop(canvas, menu, grid));
 
         var ready = Cover(canvas, "LoadingScreen", "ReadyBarFill", "GETTING READY", "Bringing your car round", CoverSeconds);
         ready.Add(new EnableFalseAfterDelay { delay = CoverSeconds });
@@ -134,11 +134,12 @@ public sealed partial class MissionMenuSceneBuilder : ISceneBuilder
         return InterfaceParts.TextAt(badge, CoinsTextName, "0", 30f, MenuLook.Gold, InterfaceParts.Left, new Vector2(62f, 0f), new Vector2(120f, 50f), TextAlignment.Left);
     }
 
-    private static void PlaceShop(SceneObject canvas, levelSelection menu, LevelSelect grid)
+    /// <summary>The shop card and the "no video" notice; returns the card, which the video offer joins.</summary>
+    private static SceneObject PlaceShop(SceneObject canvas, levelSelection menu, LevelSelect grid)
     {
         var shop = InterfaceParts.Fill(canvas, "Shop", MenuLook.Shade);
         var card = Dialog(shop, "ShopCard", "NEED MORE COINS?",
-            "Every mission you win pays 833 coins.\nSpend them in the level shop on any level you like.\nNothing in this game is sold for money.");
+            "Every mission you win pays 833 coins.\nSpend them in the level shop on any level you like.\nNothing in this game is sold for money.", height: 470f);
         InterfaceParts.Button(card, "ShopMissionsButton", "To the missions", InterfaceParts.Bottom, new Vector2(-150f, 36f), new Vector2(270f, 64f), MenuLook.Accent, 24f)
             .AddListener(() =>
             {
@@ -153,11 +154,12 @@ public sealed partial class MissionMenuSceneBuilder : ISceneBuilder
         menu.unlockAds!.AddListener(() => shop.SetShown(true));
 
         var notice = InterfaceParts.Fill(canvas, "VideoNotAvailablePenal", MenuLook.Shade);
-        var noticeCard = Dialog(notice, "VideoNoticeCard", "NO VIDEO", "No video is available right now.\nPlease try again later.");
+        var noticeCard = Dialog(notice, "VideoNoticeCard", "NO VIDEO", "No video is ready right now.\nOne is on its way: try again in a moment.");
         InterfaceParts.Button(noticeCard, "VideoNoticeCloseButton", "OK", InterfaceParts.Bottom, new Vector2(0f, 36f), new Vector2(270f, 64f), MenuLook.Quiet, 24f)
             .AddListener(grid.enablefalseVideoNotAvailableAfter);
         notice.SetShown(false);
         grid.VideoNotAvailablePenal = notice;
+        return card;
     }
 
     /// <summary>A full-screen loading screen whose bar fills over the seconds it is up for.</summary>
@@ -177,12 +179,12 @@ public sealed partial class MissionMenuSceneBuilder : ISceneBuilder
     private static Button BackButton(SceneObject panel, string name) =>
         InterfaceParts.Button(panel, name, "< Back", InterfaceParts.TopLeft, new Vector2(32f, -30f), new Vector2(170f, 60f), MenuLook.Quiet, 24f);
 
-    private static SceneObject Dialog(SceneObject cover, string name, string title, string body)
+    private static SceneObject Dialog(SceneObject cover, string name, string title, string body, float height = 380f)
     {
-        var card = InterfaceParts.Box(cover, name, InterfaceParts.Centre, Vector2.Zero, new Vector2(700f, 380f), MenuLook.Card);
+        var card = InterfaceParts.Box(cover, name, InterfaceParts.Centre, Vector2.Zero, new Vector2(700f, height), MenuLook.Card);
         InterfaceParts.Box(card, "Stripe", InterfaceParts.Top, Vector2.Zero, new Vector2(700f, 8f), MenuLook.Accent);
         InterfaceParts.TextAt(card, "Heading", title, 44f, MenuLook.Text, InterfaceParts.Top, new Vector2(0f, -36f), new Vector2(640f, 56f));
-        InterfaceParts.TextAt(card, "Body", body, 24f, MenuLook.DimText, InterfaceParts.Centre, new Vector2(0f, 10f), new Vector2(640f, 130f));
+        InterfaceParts.TextAt(card, "Body", body, 24f, MenuLook.DimText, InterfaceParts.Top, new Vector2(0f, -115f), new Vector2(640f, 130f));
         return card;
     }
 }

@@ -22,6 +22,7 @@ public static class InterfaceParts
     public static readonly Vector2 TopLeft = new(0f, 1f);
     public static readonly Vector2 TopRight = new(1f, 1f);
     public static readonly Vector2 BottomLeft = new(0f, 0f);
+    public static readonly Vector2 BottomRight = new(1f, 0f);
 
     /// <summary>The click every button of the scene sounds when pressed (<see cref="Button_Sound"/> finds it by name).</summary>
     public static void AddClickSound(Scene scene)
