@@ -10,8 +10,8 @@ namespace Tarvo.Game;
 
 /// <summary>
 /// What the game's class-wide operations reach without a scene object of their own: the runtime, the
-/// analytics service and the ad settings. The host sets them up once per run, before the first scene
-/// loads; setting up also puts every class-wide field of the game back to its value at app start, so a
+/// analytics service, the ad settings and the wall clock. The host sets them up once per run, before the first
+/// scene loads; setting up also puts every class-wide field of the game back to its value at app start, so a
 /// test can begin a fresh run.
 /// </summary>
 public static class GameServices
@@ -37,15 +37,19 @@ public static class GameServices
     /// <summary>The consent module of this run; when the host gave none, one in a folder of its own, so no run sees another's consent.</summary>
     public static ConsentStore Consent => _consent ??= OwnConsentStore();
 
+    /// <summary>The date and time of day, for what lasts in wall-clock hours rather than in game time; the system's unless set up with another.</summary>
+    public static TimeProvider TimeProvider { get; private set; } = TimeProvider.System;
+
     /// <summary>The second video-ad network; a fresh in-memory stand-in at every set-up, which a host may replace.</summary>
     public static IVideoNetwork VideoNetwork { get; set; } = new MemoryVideoNetwork();
 
     public static void SetUp(GameRuntime runtime, IProgressionAnalytics analytics, AdSettings? adSettings = null,
-        AdNetwork? adNetwork = null, ConsentStore? consent = null)
+        AdNetwork? adNetwork = null, ConsentStore? consent = null, TimeProvider? timeProvider = null)
     {
         _runtime = runtime;
         _analytics = analytics;
         AdSettings = adSettings ?? new AdSettings();
+        TimeProvider = timeProvider ?? TimeProvider.System;
         ForgetAds();
         _adNetwork = adNetwork;
         _consent = consent;
@@ -59,12 +63,14 @@ public static class GameServices
         _analytics = null;
         ForgetAds();
         AdSettings = new AdSettings();
+        TimeProvider = TimeProvider.System;
         ResetClassWideState();
     }
 
     private static void ResetClassWideState()
     {
         AdsScript.ResetClassWideState(AdSettings);
+        RewardBasedVideo.ResetClassWideState();
         Progress.Analytics.ResetClassWideState();
         ActiveText.ResetClassWideState();
         back_Lights.ResetClassWideState();

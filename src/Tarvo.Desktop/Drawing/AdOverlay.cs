@@ -12,8 +12,8 @@ namespace Tarvo.Desktop.Drawing;
 /// <summary>
 /// Draws the ads and the consent form over the scene, after it in the draw phase: banners in their corners,
 /// the full-screen ad over everything with its close button and reward countdown, and the consent form as a
-/// dialog on top. The host's input reader asks <see cref="CapturePointer"/> first, so presses meant for them
-/// never reach the game beneath. Needs an open window.
+/// dialog on top. The host's input reader asks <see cref="CapturePointer"/> first, so presses meant for them,
+/// a tap on a banner included, never reach the game beneath. Needs an open window.
 /// </summary>
 internal sealed class AdOverlay : IFrameSystem
 {
@@ -80,14 +80,14 @@ internal sealed class AdOverlay : IFrameSystem
         for (var i = 0; i < ads.Count; i++)
         {
             if (ads[i] is BannerView { IsOnScreen: true } banner)
-                DrawPicture(banner.UnitId, AdOverlayLayout.BannerRect(banner.Size, banner.Position, screen), screen);
+                DrawPicture(banner, AdOverlayLayout.BannerRect(banner.Size, banner.Position, screen), screen);
         }
     }
 
     private void DrawFullScreen(FullScreenAd ad, Vector2 screen)
     {
         var scale = AdOverlayLayout.Scale(screen);
-        DrawPicture(ad.UnitId, new UiRect(0f, 0f, screen.X, screen.Y), screen);
+        DrawPicture(ad, new UiRect(0f, 0f, screen.X, screen.Y), screen);
         if (ad is RewardingAd)
         {
             var left = Layout.RewardSecondsLeft;
@@ -121,14 +121,14 @@ internal sealed class AdOverlay : IFrameSystem
     }
 
     /// <summary>The ad's picture: a colour of its own, upright stripes, and its label in the middle.</summary>
-    private void DrawPicture(string unitId, UiRect rect, Vector2 screen)
+    private void DrawPicture(IOnScreenAd ad, UiRect rect, Vector2 screen)
     {
         var scale = AdOverlayLayout.Scale(screen);
-        Raylib.DrawRectangleRec(ToRaylib(rect), UnitColour(unitId));
+        Raylib.DrawRectangleRec(ToRaylib(rect), UnitColour(ad.UnitId));
         var spacing = StripeSpacing * scale;
         for (var x = rect.X + (spacing * 0.5f); x < rect.X + rect.Width; x += spacing)
             Raylib.DrawRectangleRec(new Rectangle(x, rect.Y, MathF.Min(spacing * 0.5f, rect.X + rect.Width - x), rect.Height), Stripe);
-        var label = AdUnits.IsTestUnit(unitId) ? "Test ad" : "Ad";
+        var label = ad.IsTestAd ? "Test ad" : "Ad";
         var height = MathF.Min(TitleHeight * scale, rect.Height * 0.4f);
         _text.Draw(label, FontCache.GameFont, height, rect, TextAlignment.Center, Paper);
     }

@@ -6,9 +6,9 @@ using Tarvo.Platform.Ads;
 namespace Tarvo.Desktop.Drawing;
 
 /// <summary>
-/// Where the ad overlays sit in the window, how long the full-screen ad has been up, and what a press on them
-/// does. It touches no window, so it runs the same under a test as in the game. Sizes are in canvas units and
-/// follow the canvas scale, so the ads keep their place and proportion at any window size.
+/// Where the ad overlays sit in the window, how long the full-screen ad has been up, and what a press on them,
+/// banners included, does. It touches no window, so it runs the same under a test as in the game. Sizes are in
+/// canvas units and follow the canvas scale, so the ads keep their place and proportion at any window size.
 /// </summary>
 internal sealed class AdOverlayLayout
 {
@@ -25,6 +25,7 @@ internal sealed class AdOverlayLayout
 
     private readonly AdNetwork? _network;
     private readonly ConsentStore? _consent;
+    private BannerView? _pressedBanner;
 
     /// <param name="network">The ads to lay out; null when the run has no ads.</param>
     /// <param name="consent">The consent form to lay out; null when the run asks for no consent.</param>
@@ -71,12 +72,14 @@ internal sealed class AdOverlayLayout
 
     /// <summary>
     /// Takes the pointer while a full-screen ad or the consent form is up. A release acts: on the close button it
-    /// closes the ad, elsewhere on the ad it counts as a tap; on a form button it answers the form.
+    /// closes the ad, elsewhere on the ad it counts as a tap; on a form button it answers the form. Otherwise only
+    /// a press that begins on a banner is taken, with its release, which taps the banner when it is still over it.
     /// </summary>
     public bool CapturePointer(PointerAction action, Vector2 position, Vector2 screen)
     {
         if (!CapturesPointer)
-            return false;
+            return CaptureBannerPress(action, position, screen);
+        _pressedBanner = null;
         if (action != PointerAction.Up)
             return true;
         if (IsConsentFormUp)
@@ -140,6 +143,39 @@ internal sealed class AdOverlayLayout
         var gap = Margin * 2f * scale;
         var x = right ? dialog.X + dialog.Width - gap - size.X : dialog.X + gap;
         return new UiRect(x, dialog.Y + dialog.Height - gap - size.Y, size.X, size.Y);
+    }
+
+    // A press that began in the game keeps its release there, and one that began on a banner keeps it here,
+    // so the game never sees half a press.
+    private bool CaptureBannerPress(PointerAction action, Vector2 position, Vector2 screen)
+    {
+        switch (action)
+        {
+            case PointerAction.Down:
+                _pressedBanner = BannerAt(position, screen);
+                return _pressedBanner is not null;
+            case PointerAction.Up when _pressedBanner is { } pressed:
+                _pressedBanner = null;
+                if (ReferenceEquals(BannerAt(position, screen), pressed))
+                    pressed.Click();
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>The banner on screen under the position, the latest to come up first where two overlap; null when none is.</summary>
+    private BannerView? BannerAt(Vector2 position, Vector2 screen)
+    {
+        if (_network is null)
+            return null;
+        var ads = _network.AdsOnScreen;
+        for (var i = ads.Count - 1; i >= 0; i--)
+        {
+            if (ads[i] is BannerView { IsOnScreen: true } banner && BannerRect(banner.Size, banner.Position, screen).Contains(position))
+                return banner;
+        }
+        return null;
     }
 
     /// <summary>Forgets an ad that has left the screen and picks up the one on top now.</summary>

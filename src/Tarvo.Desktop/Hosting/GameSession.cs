@@ -58,10 +58,12 @@ internal sealed class GameSession : IDisposable
             : new SystemNetworkStatus(() => runtime?.Clock.RealTime ?? 0);
         var devices = new DeviceServices(network, new BrowserAddressOpener(log), new VibrationHook(), new ApplicationControl()) { AppState = appState };
         runtime = new GameRuntime(catalog, prefs, log, devices);
-        var adNetwork = new AdNetwork(new AdNetworkSettings { Mode = AdNetworkModeOf(options) }, () => runtime.Clock.RealTime, new Random(), log);
+        // The file holds no mode: --ads and --offline decide it.
+        var (adSettings, networkSettings) = AdSettingsFile.Read(options.DataFolder, log);
+        var adNetwork = new AdNetwork(networkSettings with { Mode = AdNetworkModeOf(options) }, () => runtime.Clock.RealTime, new Random(), log);
         runtime.AddSystem(new AdCallbackPump(adNetwork));
         var consent = new ConsentStore(options.DataFolder, adNetwork, log);
-        GameServices.SetUp(runtime, new ProgressionAnalytics(options.DataFolder, log), new AdSettings { TestMode = options.Ads != AdsMode.Live },
+        GameServices.SetUp(runtime, new ProgressionAnalytics(options.DataFolder, log), adSettings with { TestMode = options.Ads != AdsMode.Live },
             adNetwork, consent);
         runtime.LoadFirstScene(scene);
         var autopilot = options.Autopilot ? new AutopilotRun(runtime) : null;

@@ -3,7 +3,7 @@ namespace Tarvo.Game.Ads;
 /// <summary>
 /// Every identifier the ad services are known by: the game's own ad units, the ad network's published test
 /// units, the test device and the game's id on the second video network. The defaults are the game's
-/// values; a run may give others.
+/// values; a run may give others in ads.json (see <see cref="AdSettingsFile"/>).
 /// </summary>
 public sealed record AdSettings
 {
@@ -39,7 +39,7 @@ public sealed record AdSettings
     public string TestDeviceId
     {
         get => _testDeviceId;
-        init => _testDeviceId = IsDeviceId(value)
+        init => _testDeviceId = IsTestDeviceId(value)
             ? value
             : throw new ArgumentException($"A test device id is 32 upper-case hexadecimal digits, not \"{value}\".", nameof(value));
     }
@@ -47,7 +47,8 @@ public sealed record AdSettings
     /// <summary>The game's id on the second video-ad network.</summary>
     public string VideoNetworkGameId { get; init; } = "tarvo-offroad-desktop";
 
-    private static bool IsDeviceId(string? value)
+    /// <summary>True for 32 upper-case hexadecimal digits, the form the consent module knows devices by.</summary>
+    public static bool IsTestDeviceId(string? value)
     {
         if (value is not { Length: 32 })
             return false;

@@ -25,7 +25,8 @@ public sealed class AdsScript : Behaviour
     private static bool? _isInitialized;
 
     private SavedGame? _saves;
-    private DateTime _expireTime;
+    // The held app-open ad may be shown until then, by the run's local clock.
+    private DateTimeOffset _expireTime;
     private AppOpenAd? _appOpenAd;
     private AppStateNotifier? _appStateNotifier;
 
@@ -99,7 +100,7 @@ public sealed class AdsScript : Behaviour
     /// <summary>Shows the held app-open ad when it may be; otherwise a new one starts loading and nothing is shown now.</summary>
     public void ShowOpenAppAd()
     {
-        if (_appOpenAd is { CanShowAd: true } ad && DateTime.Now < _expireTime)
+        if (_appOpenAd is { CanShowAd: true } ad && GameServices.TimeProvider.GetLocalNow() < _expireTime)
         {
             Log.Info("Showing app open ad.");
             if (IsSmallBannerActive)
@@ -372,7 +373,7 @@ public sealed class AdsScript : Behaviour
 
             Log.Info("App open ad loaded with response : " + ad.ResponseInfo);
             _appOpenAd = ad;
-            _expireTime = DateTime.Now + TIMEOUT;
+            _expireTime = GameServices.TimeProvider.GetLocalNow() + TIMEOUT;
             AttachAppOpenHandlers(ad);
         });
     }
@@ -422,8 +423,13 @@ public sealed class AdsScript : Behaviour
 
     private void AttachBannerHandlers(BannerView banner, string which)
     {
-        // Banner views raise only their load events and carry no response text, so the unit says which ad came.
-        banner.Loaded += () => Log.Info($"{which} Banner view loaded an ad with response : {banner.UnitId}");
-        banner.FailedToLoad += error => Log.Error($"{which} Banner view failed to load an ad with error : {error.Message}");
+        var name = which + " Banner view";
+        banner.Loaded += () => Log.Info($"{name} loaded an ad with response : {banner.ResponseInfo}");
+        banner.FailedToLoad += error => Log.Error($"{name} failed to load an ad with error : {error.Message}");
+        banner.Paid += value => Log.Info($"{name} paid {value.ValueMicros} {value.CurrencyCode}.");
+        banner.Impression += () => Log.Info($"{name} recorded an impression.");
+        banner.Clicked += () => Log.Info($"{name} was clicked.");
+        banner.Opened += () => Log.Info($"{name} full screen content opened.");
+        banner.Closed += () => Log.Info($"{name} full screen content closed.");
     }
 }

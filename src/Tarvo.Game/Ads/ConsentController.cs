@@ -9,7 +9,7 @@ namespace Tarvo.Game.Ads;
 /// </summary>
 public sealed class ConsentController : Behaviour
 {
-    /// <summary>Off for players; a development run may pretend to be in a consent region to try the form.</summary>
+    /// <summary>Off for players; a development run may pretend to be in a region that needs consent or in one that does not.</summary>
     public DebugGeography DebugGeography { get; set; } = DebugGeography.Disabled;
 
     /// <summary>Ads may be requested once consent is obtained or not needed.</summary>

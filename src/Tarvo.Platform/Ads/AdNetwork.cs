@@ -10,6 +10,9 @@ namespace Tarvo.Platform.Ads;
 /// </summary>
 public sealed class AdNetwork
 {
+    /// <summary>What the stand-in reports each impression earned.</summary>
+    internal static readonly AdValue ImpressionValue = new(1000, "EUR");
+
     private static readonly InitializationStatus ReadyStatus = new([new AdapterStatus("Stand-in network", AdapterState.Ready)]);
 
     private readonly Func<double> _realTime;
@@ -89,6 +92,9 @@ public sealed class AdNetwork
         var response = error is null ? ResponseText(unitId, request, requestNumber) : null;
         PostAfter(Settings.LoadLatencySeconds, () => completion(response, error));
     }
+
+    /// <summary>A test network serves only test ads; a live one serves them for the published test units.</summary>
+    internal bool ServesTestAd(string unitId) => Settings.Mode == AdNetworkMode.Test || AdUnits.IsTestUnit(unitId);
 
     internal void ShowOnScreen(IOnScreenAd ad)
     {

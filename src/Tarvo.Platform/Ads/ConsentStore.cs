@@ -14,6 +14,7 @@ public sealed class ConsentStore
     public const string FileName = "consent.json";
 
     private static readonly JsonSerializerOptions JsonOptions = new() { Converters = { new JsonStringEnumConverter() } };
+    private static readonly AdError AdsOff = new("Ads are switched off; consent cannot be updated.");
 
     private readonly AdNetwork _network;
     private readonly Log _log;
@@ -41,18 +42,21 @@ public sealed class ConsentStore
     public bool IsFormOnScreen => _formDone is not null;
 
     /// <summary>
-    /// Works out whether consent is needed: only a test run pretending to be in a consent region needs it.
-    /// Consent once obtained stays obtained.
+    /// Works out whether consent is needed. The stand-in cannot tell where the player is, so everyone is asked
+    /// unless the settings say the region needs none; a debug geography pretends a region either way. Consent
+    /// once obtained stays obtained. With ads switched off nothing is asked and nothing changes.
     /// </summary>
     public void Update(ConsentRequestParameters parameters, Action<AdError?> onDone)
     {
         ArgumentNullException.ThrowIfNull(parameters);
         ArgumentNullException.ThrowIfNull(onDone);
-        var required = _network.Settings.Mode == AdNetworkMode.Test && parameters.Geography == DebugGeography.ConsentRegion;
-        if (!required)
-            Status = ConsentStatus.NotRequired;
-        else if (Status != ConsentStatus.Obtained)
-            Status = ConsentStatus.Required;
+        if (_network.Settings.Mode == AdNetworkMode.None)
+        {
+            _network.Post(() => onDone(AdsOff));
+            return;
+        }
+        if (Status != ConsentStatus.Obtained)
+            Status = IsRequired(parameters.Geography) ? ConsentStatus.Required : ConsentStatus.NotRequired;
         var error = Save();
         _network.Post(() => onDone(error));
     }
@@ -95,6 +99,13 @@ public sealed class ConsentStore
         Choice = null;
         Save();
     }
+
+    private bool IsRequired(DebugGeography geography) => geography switch
+    {
+        DebugGeography.ConsentRegion => true,
+        DebugGeography.OtherRegion => false,
+        _ => _network.Settings.ConsentRequired,
+    };
 
     private (ConsentStatus, ConsentChoice?) Read()
     {

@@ -7,9 +7,6 @@ namespace Tarvo.Platform.Ads;
 /// </summary>
 public abstract class FullScreenAd : IOnScreenAd
 {
-    /// <summary>What the stand-in reports each impression earned.</summary>
-    private static readonly AdValue ImpressionValue = new(1000, "EUR");
-
     private protected FullScreenAd(AdNetwork network, string unitId, string responseInfo)
     {
         Network = network;
@@ -32,6 +29,8 @@ public abstract class FullScreenAd : IOnScreenAd
     public string UnitId { get; }
 
     public abstract AdFormat Format { get; }
+
+    public bool IsTestAd => Network.ServesTestAd(UnitId);
 
     /// <summary>What the network said about the fill, as text.</summary>
     public string ResponseInfo { get; }
@@ -83,7 +82,7 @@ public abstract class FullScreenAd : IOnScreenAd
         {
             Opened?.Invoke();
             Impression?.Invoke();
-            Paid?.Invoke(ImpressionValue);
+            Paid?.Invoke(AdNetwork.ImpressionValue);
         });
         return true;
     }

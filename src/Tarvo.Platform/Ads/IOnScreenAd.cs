@@ -6,4 +6,7 @@ public interface IOnScreenAd
     string UnitId { get; }
 
     AdFormat Format { get; }
+
+    /// <summary>The ad is marked as a test ad, as every ad of a test run and every test unit's ad is.</summary>
+    bool IsTestAd { get; }
 }

@@ -126,13 +126,12 @@ public sealed class AdOverlayTests : IDisposable
     }
 
     [Fact]
-    public void ThePointerIsTakenOnlyWhileAFullScreenAdIsUp()
+    public void ThePointerIsTakenEverywhereOnlyWhileAFullScreenAdIsUp()
     {
-        var banner = new BannerView(_network, AdUnits.TestBanner, AdSize.MediumRectangle, AdPosition.BottomLeft);
-        banner.Load(Request);
-        Deliver();
+        var banner = ShowBanner();
         Assert.True(banner.IsOnScreen);
-        Assert.False(_layout.CapturePointer(PointerAction.Down, new Vector2(10f, 700f), Screen));
+        Assert.False(_layout.CapturePointer(PointerAction.Down, Screen / 2f, Screen));
+        Assert.False(_layout.CapturePointer(PointerAction.Up, Screen / 2f, Screen));
 
         var ad = ShowAd(AdFormat.Interstitial);
         Assert.True(_layout.CapturePointer(PointerAction.Move, new Vector2(10f, 10f), Screen));
@@ -140,6 +139,65 @@ public sealed class AdOverlayTests : IDisposable
 
         ad.Close();
         Assert.False(_layout.CapturePointer(PointerAction.Up, new Vector2(10f, 10f), Screen));
+    }
+
+    public static TheoryData<string, bool, bool, bool, int> BannerPresses => new()
+    {
+        // Where the press begins and ends, whether the banner is up, what the game is kept from, and the taps.
+        { "on the banner", true, true, true, 1 },
+        { "off it, dragged onto it", true, false, false, 0 },
+        { "on it, dragged off", true, true, true, 0 },
+        { "on the banner", false, false, false, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BannerPresses))]
+    public void APressBegunOnABanner_IsKeptFromTheGame_AndTapsItWhenReleasedOnIt(string press, bool bannerUp, bool downTaken, bool upTaken, int taps)
+    {
+        var banner = ShowBanner();
+        var clicks = 0;
+        banner.Clicked += () => clicks++;
+        if (!bannerUp)
+            banner.Hide();
+        var onBanner = AdOverlayLayout.BannerRect(banner.Size, banner.Position, Screen).Center;
+        var offBanner = Screen / 2f;
+        var (from, to) = press switch
+        {
+            "off it, dragged onto it" => (offBanner, onBanner),
+            "on it, dragged off" => (onBanner, offBanner),
+            _ => (onBanner, onBanner),
+        };
+
+        Assert.Equal(downTaken, _layout.CapturePointer(PointerAction.Down, from, Screen));
+        Assert.False(_layout.CapturePointer(PointerAction.Move, to, Screen));
+        Assert.Equal(upTaken, _layout.CapturePointer(PointerAction.Up, to, Screen));
+        Deliver();
+
+        Assert.Equal(taps, clicks);
+    }
+
+    [Fact]
+    public void PressesAndTapsOnBanners_AllocateNothing()
+    {
+        var banner = ShowBanner();
+        var onBanner = AdOverlayLayout.BannerRect(banner.Size, banner.Position, Screen).Center;
+        void Frame()
+        {
+            _layout.Advance(1.0 / 60.0);
+            _layout.CapturePointer(PointerAction.Move, onBanner, Screen);
+            _layout.CapturePointer(PointerAction.Down, onBanner, Screen);
+            _layout.CapturePointer(PointerAction.Up, onBanner, Screen);
+            _layout.CapturePointer(PointerAction.Down, Screen / 2f, Screen);
+            _layout.CapturePointer(PointerAction.Up, Screen / 2f, Screen);
+            _network.DeliverDue();
+        }
+
+        Frame();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            Frame();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Theory]
@@ -186,6 +244,14 @@ public sealed class AdOverlayTests : IDisposable
     {
         _now += _network.Settings.LoadLatencySeconds;
         _network.DeliverDue();
+    }
+
+    private BannerView ShowBanner()
+    {
+        var banner = new BannerView(_network, AdUnits.TestBanner, AdSize.MediumRectangle, AdPosition.BottomLeft);
+        banner.Load(Request);
+        Deliver();
+        return banner;
     }
 
     private FullScreenAd ShowAd(AdFormat format)

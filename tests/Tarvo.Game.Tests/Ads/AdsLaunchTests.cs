@@ -12,13 +12,14 @@ public sealed class AdsLaunchTests : IDisposable
     public void Dispose() => _run?.Dispose();
 
     [Theory]
-    [InlineData(DebugGeography.Disabled, false)]
-    [InlineData(DebugGeography.Disabled, true)]
-    [InlineData(DebugGeography.OtherRegion, false)]
-    public void WithoutConsentNeeded_TheNetworkStartsOnce_AndEveryUnitIsMadeHidden(DebugGeography geography, bool consentKnownAtStart)
+    [InlineData(DebugGeography.OtherRegion, true, false, "NotRequired")]
+    [InlineData(DebugGeography.Disabled, false, false, "NotRequired")]
+    [InlineData(DebugGeography.Disabled, true, true, "Obtained")]
+    public void WithoutConsentToAskFor_TheNetworkStartsOnce_AndEveryUnitIsMadeHidden(
+        DebugGeography geography, bool consentRequired, bool consentGivenAtStart, string status)
     {
-        _run = new AdsRun(geography, consentKnownAtStart: consentKnownAtStart);
-        Assert.Equal(consentKnownAtStart, _run.Lines.Contains(Initializing));
+        _run = new AdsRun(geography, consentGivenAtStart: consentGivenAtStart, consentRequired: consentRequired);
+        Assert.Equal(consentGivenAtStart, _run.Lines.Contains(Initializing));
 
         _run.Game.Step(3);
 
@@ -31,16 +32,19 @@ public sealed class AdsLaunchTests : IDisposable
         Assert.Equal(
             ["Loading app open ad.", "Loading Small banner Ad !!", "Loading Large banner Ad !!", "Hide Large Banner Ad", "Hide Small Banner Ad"],
             lines.Skip(complete + 1).Take(5));
-        Assert.Contains("Mobile Ads consent updated: NotRequired", lines);
+        Assert.Contains("Mobile Ads consent updated: " + status, lines);
         AssertBannersMadeAndHidden();
         Assert.True(_run.Ads.interstitialAd?.CanShowAd);
         Assert.Empty(_run.Game.Problems);
     }
 
-    [Fact]
-    public void ConsentRequired_HoldsGameTimeWhileTheFormIsUp_AndTheAnswerStartsTheNetwork()
+    [Theory]
+    [InlineData(DebugGeography.Disabled, true)]
+    [InlineData(DebugGeography.ConsentRegion, true)]
+    [InlineData(DebugGeography.ConsentRegion, false)]
+    public void ConsentRequired_HoldsGameTimeWhileTheFormIsUp_AndTheAnswerStartsTheNetwork(DebugGeography geography, bool consentRequired)
     {
-        _run = new AdsRun(DebugGeography.ConsentRegion);
+        _run = new AdsRun(geography, consentRequired: consentRequired);
 
         _run.Game.Step(3);
 
@@ -58,19 +62,71 @@ public sealed class AdsLaunchTests : IDisposable
         AssertBannersMadeAndHidden();
     }
 
+    [Fact]
+    public void WithAdsSwitchedOff_ConsentIsNotUpdated_AndAFailedStartLeavesNoBanner_ButMayBeTriedAgain()
+    {
+        // Consent from an earlier run lets the service start the network at once, and again after the consent step.
+        _run = new AdsRun(mode: AdNetworkMode.None, consentGivenAtStart: true);
+
+        _run.Game.Step(3);
+
+        Assert.Contains("Failed to gather consent with error: Ads are switched off; consent cannot be updated.", _run.Lines);
+        Assert.Equal(ConsentStatus.Obtained, _run.Consent.Status);
+        Assert.Equal(1f, _run.Game.Runtime.Clock.TimeScale);
+        Assert.Equal(2, _run.Count(Initializing));
+        Assert.Equal(2, _run.Count("Mobile Ads initialization failed."));
+        Assert.Null(_run.Ads.SmallbannerView);
+        Assert.Null(_run.Ads.LargebannerView);
+        Assert.Empty(_run.OnScreen);
+    }
+
     [Theory]
-    [InlineData(nameof(AdsScript.ShowSmallBannerAd), "Show Small Banner Ad", true, false)]
-    [InlineData(nameof(AdsScript.HideSmallBannerAd), "Hide Small Banner Ad", false, false)]
-    [InlineData(nameof(AdsScript.ShowLargeBannerAd), "Show Large Banner Ad", false, true)]
-    [InlineData(nameof(AdsScript.HideLargeBannerAd), "Hide Large Banner Ad", false, false)]
-    public void TheBannerEntryPoints_ShowAndHideTheirBanner(string entryPoint, string line, bool smallShown, bool largeShown)
+    [InlineData(nameof(AdsScript.ShowSmallBannerAd), true, false, "Show Small Banner Ad", "Small Banner view recorded an impression.", "Small Banner view paid 1000 EUR.")]
+    [InlineData(nameof(AdsScript.HideSmallBannerAd), false, false, "Hide Small Banner Ad")]
+    [InlineData(nameof(AdsScript.ShowLargeBannerAd), false, true, "Show Large Banner Ad", "Large Banner view recorded an impression.", "Large Banner view paid 1000 EUR.")]
+    [InlineData(nameof(AdsScript.HideLargeBannerAd), false, false, "Hide Large Banner Ad")]
+    public void TheBannerEntryPoints_ShowAndHideTheirBanner_AndAFreshAdRecordsItsImpressionWhenFirstShown(
+        string entryPoint, bool smallShown, bool largeShown, params string[] expected)
     {
         StartedRun();
 
         var lines = _run.LinesOf(() => EntryPoints.Named(entryPoint)(_run.Ads));
 
-        Assert.Equal([line], lines);
+        Assert.Equal(expected, lines);
         Assert.Equal((smallShown, smallShown, largeShown), (AdsScript.IsSmallBannerActive, _run.Ads.SmallbannerView!.IsOnScreen, _run.Ads.LargebannerView!.IsOnScreen));
+    }
+
+    [Theory]
+    [InlineData("Small")]
+    [InlineData("Large")]
+    public void EachBanner_LogsTheResponseItLoaded_OnlyAFreshAdsImpression_AndItsClicks(string which)
+    {
+        StartedRun();
+        var small = which == "Small";
+        var banner = small ? _run.Ads.SmallbannerView! : _run.Ads.LargebannerView!;
+        Action<AdsScript> show = small ? ads => ads.ShowSmallBannerAd() : ads => ads.ShowLargeBannerAd();
+        Action<AdsScript> hide = small ? ads => ads.HideSmallBannerAd() : ads => ads.HideLargeBannerAd();
+        Action<AdsScript> load = small ? ads => ads.LoadSmallBannerAd() : ads => ads.LoadLargeBannerAd();
+        var name = which + " Banner view";
+        Assert.StartsWith("Stand-in network, unit test/banner", banner.ResponseInfo, StringComparison.Ordinal);
+        Assert.Contains($"{name} loaded an ad with response : {banner.ResponseInfo}", _run.Lines);
+        _run.LinesOf(() => show(_run.Ads));
+
+        var shownAgain = _run.LinesOf(() =>
+        {
+            hide(_run.Ads);
+            show(_run.Ads);
+        });
+        var clicked = _run.LinesOf(banner.Click);
+        var firstResponse = banner.ResponseInfo;
+        var reloaded = _run.LinesOf(() => load(_run.Ads), frames: 2);
+
+        Assert.DoesNotContain(shownAgain, line => line.StartsWith(name, StringComparison.Ordinal));
+        Assert.Equal([$"{name} was clicked.", $"{name} full screen content opened.", $"{name} full screen content closed."], clicked);
+        Assert.NotEqual(firstResponse, banner.ResponseInfo);
+        Assert.Equal(
+            [$"Loading {which} banner Ad !!", $"{name} loaded an ad with response : {banner.ResponseInfo}", $"{name} recorded an impression.", $"{name} paid 1000 EUR."],
+            reloaded);
     }
 
     [Fact]
@@ -88,11 +144,29 @@ public sealed class AdsLaunchTests : IDisposable
         _run.LinesOf(() => _run.Ads.ShowInterstitial());
         Assert.Contains(first, _run.OnScreen);
 
+        // By the time the close is logged the closed ad is let go and the next load has begun.
+        var replacedBeforeTheLine = false;
+        _run.Game.Runtime.Log.AddSink(new LogProbe("Interstitial ad full screen content closed.",
+            () => replacedBeforeTheLine = _run.Ads.interstitialAd is null && first.State == FullScreenAdState.Destroyed));
         var closed = _run.LinesOf(first.Close, frames: 2);
         Assert.Contains("Interstitial ad full screen content closed.", closed);
+        Assert.True(replacedBeforeTheLine);
         Assert.NotSame(first, _run.Ads.interstitialAd);
         Assert.True(_run.Ads.interstitialAd?.CanShowAd);
         Assert.Empty(_run.OnScreen);
+    }
+
+    [Fact]
+    public void AnInterstitialThatFailsToOpen_StaysHeld()
+    {
+        StartedRun();
+        var held = _run.Ads.interstitialAd!;
+        _run.LinesOf(_run.Ads.ShowInterstitial);
+
+        var failed = _run.LinesOf(held.Show);
+
+        Assert.Equal(["Interstitial ad failed to open full screen content with error : The ad was already shown; load a new one."], failed);
+        Assert.Same(held, _run.Ads.interstitialAd);
     }
 
     [Theory]
@@ -122,6 +196,7 @@ public sealed class AdsLaunchTests : IDisposable
     {
         StartedRun(fillRate);
         _run.Ads.ShowSmallBannerAd();
+        _run.Game.Step();
 
         var lines = _run.LinesOf(() =>
         {
@@ -149,6 +224,30 @@ public sealed class AdsLaunchTests : IDisposable
         Assert.False(AdsScript.ShowSmallBannerAfterAppOpen);
     }
 
+    [Theory]
+    [InlineData(239, true)]
+    [InlineData(240, false)]
+    [InlineData(24 * 60, false)]
+    public void AHeldAppOpenAd_IsShownOnlyUntilItIsFourHoursOld_ThenReplacedByAFreshLoad(int ageInMinutes, bool shown)
+    {
+        StartedRun();
+        _run.Clock.Advance(TimeSpan.FromMinutes(ageInMinutes));
+
+        var lines = _run.LinesOf(_run.Ads.ShowOpenAppAd);
+
+        Assert.Equal(shown, _run.OnScreen.Any(ad => ad is AppOpenAd));
+        if (shown)
+        {
+            Assert.Equal("Showing app open ad.", lines[0]);
+            return;
+        }
+
+        Assert.Equal(["Destroying app open ad.", "Loading app open ad.", "App open ad is not ready yet."], lines.Take(3));
+        Assert.StartsWith("App open ad loaded with response : ", lines[3], StringComparison.Ordinal);
+        _run.LinesOf(_run.Ads.ShowOpenAppAd);
+        Assert.Contains(_run.OnScreen, ad => ad is AppOpenAd);
+    }
+
     [Fact]
     public void ShowOpenAppAd_BeforeTheNetworkStarts_LoadsFirst_AndShowsTheLoadedAdNextTime()
     {
@@ -164,7 +263,7 @@ public sealed class AdsLaunchTests : IDisposable
     // Consent not needed, the network started and every unit loaded.
     private void StartedRun(double fillRate = 1.0)
     {
-        _run = new AdsRun(fillRate: fillRate);
+        _run = new AdsRun(fillRate: fillRate, consentRequired: false);
         _run.Game.Step(3);
     }
 

@@ -6,23 +6,35 @@ using Tarvo.Platform.Ads;
 
 namespace Tarvo.Game.Tests.Ads;
 
-/// <summary>A run whose ad service works on a stepped stand-in network and a consent file of its own.</summary>
+/// <summary>A run whose ad service works on a stepped stand-in network, a consent file of its own and a wall clock the test moves.</summary>
 internal sealed class AdsRun : IDisposable
 {
     private const string AdsScene = "Ads";
 
     private readonly TempFolder _folder = new();
 
-    public AdsRun(DebugGeography geography = DebugGeography.Disabled, double fillRate = 1.0, bool consentKnownAtStart = false, Action<SavedGame>? saves = null)
+    /// <param name="geography">Where the consent controller pretends the player is.</param>
+    /// <param name="fillRate">The share of requests for the game's own units that fill.</param>
+    /// <param name="consentGivenAtStart">The player answered the consent form in an earlier run.</param>
+    /// <param name="saves">Writes the saves before the ad scene loads.</param>
+    /// <param name="mode">The network's mode.</param>
+    /// <param name="consentRequired">The settings' word on whether the player's region needs consent.</param>
+    public AdsRun(
+        DebugGeography geography = DebugGeography.Disabled,
+        double fillRate = 1.0,
+        bool consentGivenAtStart = false,
+        Action<SavedGame>? saves = null,
+        AdNetworkMode mode = AdNetworkMode.Test,
+        bool consentRequired = true)
     {
         Game = TestGame.Create(
             [new SceneFromAction("Boot", _ => { }), new SceneFromAction(AdsScene, scene => AdService.Ensure(scene).consentController!.DebugGeography = geography)],
             saves: saves);
-        Harness = new AdHarness(latency: 0.0, fillRate: fillRate, mode: AdNetworkMode.Test);
+        Harness = new AdHarness(new AdNetworkSettings { LoadLatencySeconds = 0.0, FillRate = fillRate, Mode = mode, ConsentRequired = consentRequired });
+        if (consentGivenAtStart)
+            GiveConsent(_folder.Path);
         Consent = new ConsentStore(_folder.Path, Harness.Network, Harness.Log);
-        if (consentKnownAtStart)
-            Consent.Update(new ConsentRequestParameters(), _ => { });
-        GameServices.SetUp(Game.Runtime, Game.Analytics, new AdSettings(), Harness.Network, Consent);
+        GameServices.SetUp(Game.Runtime, Game.Analytics, new AdSettings(), Harness.Network, Consent, Clock);
         Game.Runtime.AddSystem(Harness.Pump);
         Game.Load(AdsScene);
     }
@@ -32,6 +44,8 @@ internal sealed class AdsRun : IDisposable
     public AdHarness Harness { get; }
 
     public ConsentStore Consent { get; }
+
+    public ManualTime Clock { get; } = new();
 
     public AdsScript Ads => AdsScript.instance!;
 
@@ -56,5 +70,15 @@ internal sealed class AdsRun : IDisposable
     {
         Game.Dispose();
         _folder.Dispose();
+    }
+
+    // Answers the form in the consent file, as an earlier run would have.
+    private static void GiveConsent(string folder)
+    {
+        var earlier = new AdHarness(mode: AdNetworkMode.Test);
+        var consent = new ConsentStore(folder, earlier.Network, earlier.Log);
+        consent.Update(new ConsentRequestParameters(), _ => { });
+        consent.ShowFormIfRequired(_ => { });
+        consent.ResolveForm(ConsentChoice.Consent);
     }
 }

@@ -101,6 +101,20 @@ public sealed class AdNetworkTests
             Assert.Equal(new AdNetworkSettings().FailureText, completions[0].Error?.Message);
     }
 
+    [Theory]
+    [InlineData(AdNetworkMode.Test, "tarvo-offroad/app-open", true)]
+    [InlineData(AdNetworkMode.Live, "tarvo-offroad/app-open", false)]
+    [InlineData(AdNetworkMode.Live, AdUnits.TestAppOpen, true)]
+    public void AnAdIsATestAd_InATestRunOrForATestUnit(AdNetworkMode mode, string unit, bool isTestAd)
+    {
+        var ads = new AdHarness(mode: mode);
+
+        var appOpen = ads.LoadNow<AppOpenAd>((network, done) => AppOpenAd.Load(network, unit, new AdRequest(), done));
+        var banner = new BannerView(ads.Network, unit, AdSize.MediumRectangle, AdPosition.BottomLeft);
+
+        Assert.Equal((isTestAd, isTestAd), (appOpen.IsTestAd, banner.IsTestAd));
+    }
+
     [Fact]
     public void PartialFill_IsDecidedByTheSeed_AndRepeatsWithIt()
     {

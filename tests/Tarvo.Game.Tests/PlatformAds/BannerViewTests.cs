@@ -65,6 +65,66 @@ public sealed class BannerViewTests
         Assert.Empty(ads.Network.AdsOnScreen);
     }
 
+    [Fact]
+    public void AFreshlyLoadedAd_RecordsItsImpressionAndIsPaid_OnceAndOnlyOnScreen()
+    {
+        var ads = new AdHarness();
+        var banner = new BannerView(ads.Network, AdUnits.TestBanner, AdSize.MediumRectangle, AdPosition.BottomLeft);
+        var events = Record(banner);
+        Assert.Equal("", banner.ResponseInfo);
+
+        banner.Hide();
+        banner.Load(new AdRequest());
+        ads.Frame();
+        ads.Frame();
+        Assert.Equal(["loaded"], events);
+        var firstResponse = banner.ResponseInfo;
+        Assert.Contains(AdUnits.TestBanner, firstResponse, StringComparison.Ordinal);
+
+        banner.Show();
+        Assert.Equal(["loaded"], events);
+        ads.Frame();
+        Assert.Equal(["loaded", "impression", "paid 1000 EUR"], events);
+
+        banner.Hide();
+        banner.Show();
+        ads.Frame();
+        Assert.Equal(3, events.Count);
+
+        // A refresh while on screen is a new ad with an impression of its own.
+        banner.Load(new AdRequest());
+        ads.Frame();
+        ads.Frame();
+        Assert.Equal(["loaded", "impression", "paid 1000 EUR"], events[3..]);
+        Assert.NotEqual(firstResponse, banner.ResponseInfo);
+    }
+
+    [Fact]
+    public void AClick_OnABannerOnScreen_RaisesClickedOpenedAndClosedAtTheNextPump_AndElseNothing()
+    {
+        var ads = new AdHarness();
+        var banner = new BannerView(ads.Network, AdUnits.TestBanner, AdSize.MediumRectangle, AdPosition.BottomLeft);
+        var events = Record(banner);
+        banner.Click();
+        banner.Load(new AdRequest());
+        ads.Frame();
+        ads.Frame();
+        events.Clear();
+
+        banner.Hide();
+        banner.Click();
+        banner.Show();
+        banner.Click();
+        Assert.Empty(events);
+        ads.Frame();
+        Assert.Equal(["clicked", "opened", "closed"], events);
+
+        banner.Destroy();
+        banner.Click();
+        ads.Frame();
+        Assert.Equal(3, events.Count);
+    }
+
     [Theory]
     [InlineData(414, 50)]
     [InlineData(1024, 90)]
@@ -76,5 +136,17 @@ public sealed class BannerViewTests
     {
         var error = Assert.Throws<ArgumentOutOfRangeException>(() => AdSize.AnchoredLandscape(0));
         Assert.Contains("width", error.Message, StringComparison.Ordinal);
+    }
+
+    private static List<string> Record(BannerView banner)
+    {
+        var events = new List<string>();
+        banner.Loaded += () => events.Add("loaded");
+        banner.Impression += () => events.Add("impression");
+        banner.Paid += value => events.Add($"paid {value.ValueMicros} {value.CurrencyCode}");
+        banner.Clicked += () => events.Add("clicked");
+        banner.Opened += () => events.Add("opened");
+        banner.Closed += () => events.Add("closed");
+        return events;
     }
 }

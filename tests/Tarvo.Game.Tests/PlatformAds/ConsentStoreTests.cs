@@ -10,13 +10,15 @@ public sealed class ConsentStoreTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Theory]
-    [InlineData(AdNetworkMode.Test, DebugGeography.ConsentRegion, ConsentStatus.Required)]
-    [InlineData(AdNetworkMode.Test, DebugGeography.OtherRegion, ConsentStatus.NotRequired)]
-    [InlineData(AdNetworkMode.Test, DebugGeography.Disabled, ConsentStatus.NotRequired)]
-    [InlineData(AdNetworkMode.Live, DebugGeography.ConsentRegion, ConsentStatus.NotRequired)]
-    public void Update_RequiresConsentOnlyForATestRunInAConsentRegion(AdNetworkMode mode, DebugGeography geography, ConsentStatus expected)
+    [InlineData(AdNetworkMode.Live, DebugGeography.Disabled, true, ConsentStatus.Required)]
+    [InlineData(AdNetworkMode.Test, DebugGeography.Disabled, true, ConsentStatus.Required)]
+    [InlineData(AdNetworkMode.Live, DebugGeography.OtherRegion, true, ConsentStatus.NotRequired)]
+    [InlineData(AdNetworkMode.Live, DebugGeography.Disabled, false, ConsentStatus.NotRequired)]
+    [InlineData(AdNetworkMode.Test, DebugGeography.ConsentRegion, false, ConsentStatus.Required)]
+    public void Update_AsksEveryone_UnlessTheSettingsOrADebugGeographySayTheRegionNeedsNoConsent(
+        AdNetworkMode mode, DebugGeography geography, bool consentRequired, ConsentStatus expected)
     {
-        var ads = new AdHarness(mode: mode);
+        var ads = new AdHarness(new AdNetworkSettings { Mode = mode, ConsentRequired = consentRequired });
         var consent = Open(ads);
         Assert.Equal(ConsentStatus.Unknown, consent.Status);
         Assert.False(consent.CanRequestAds);
@@ -25,6 +27,28 @@ public sealed class ConsentStoreTests : IDisposable
 
         Assert.Equal(expected, consent.Status);
         Assert.Equal(expected == ConsentStatus.NotRequired, consent.CanRequestAds);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WithAdsSwitchedOff_UpdateFailsWithAReason_AndChangesNothing(bool consentGivenBefore)
+    {
+        if (consentGivenBefore)
+            GiveConsent(Open(new AdHarness(mode: AdNetworkMode.Test)));
+        var before = FileText();
+        var ads = new AdHarness(mode: AdNetworkMode.None);
+        var consent = Open(ads);
+        var status = consent.Status;
+        AdError? failure = null;
+
+        consent.Update(new ConsentRequestParameters(), error => failure = error);
+        ads.Frame();
+
+        Assert.Equal("Ads are switched off; consent cannot be updated.", failure?.Message);
+        Assert.Equal(consentGivenBefore ? ConsentStatus.Obtained : ConsentStatus.Unknown, status);
+        Assert.Equal(status, consent.Status);
+        Assert.Equal(before, FileText());
     }
 
     [Theory]
@@ -107,5 +131,14 @@ public sealed class ConsentStoreTests : IDisposable
         Assert.Contains(ads.LogLines.Lines, line => line.Level == LogLevel.Warning && line.Message.Contains(ConsentStore.FileName, StringComparison.Ordinal));
     }
 
+    private static void GiveConsent(ConsentStore consent)
+    {
+        consent.Update(new ConsentRequestParameters(), _ => { });
+        consent.ShowFormIfRequired(_ => { });
+        consent.ResolveForm(ConsentChoice.Consent);
+    }
+
     private ConsentStore Open(AdHarness ads) => new(_folder.Path, ads.Network, ads.Log);
+
+    private string? FileText() => File.Exists(_folder.File(ConsentStore.FileName)) ? File.ReadAllText(_folder.File(ConsentStore.FileName)) : null;
 }
