@@ -126,9 +126,20 @@ internal static class CommandLine
               log                Print the log lines since the last log, one JSON line each.
               screenshot FILE    Window only: save this frame as PNG (refused headless).
               autopilot          Drive the loaded mission level until it is won or lost.
+              ad consent         Press the consent form's Consent button: press, frame, release, frame.
+              ad decline         The same on its Do not consent button. Both fail when no form is up.
+              ad close           Press the full-screen ad's close button; fails when no such ad is up
+                                 or its button is not shown yet (after 3 s of real time; at once on
+                                 rewarded ads, which then give no reward).
+              ad tap             Tap the full-screen ad, away from its close button.
+              ads                Print what the ads show as a JSON line: the consent form, the
+                                 full-screen ad and the banners.
+              app background     Headless only: the app goes to the back, as a window losing the
+              app foreground     focus does, or comes to the front again; then a frame runs.
               quit               End the run at once.
             Empty lines and lines starting with # are skipped. The whole script is checked
             before the first frame. The end of the script does not end the run; quit does.
+            While a full-screen ad or the consent form is up, every press goes to it, not to the game.
 
             Exit codes: 0 the run ended as asked; 1 a script command failed while running;
             2 the command line or script was wrong, or the window was asked for; nothing ran.

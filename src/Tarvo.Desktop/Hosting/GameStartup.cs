@@ -45,7 +45,7 @@ internal static class GameStartup
         var appFocus = new AppFocus();
         using var session = GameSession.Start(options with { DataFolder = dataFolder }, catalog, scene, script, appFocus, output, errors);
         IHost host = options.Headless
-            ? new HeadlessHost()
+            ? new HeadlessHost { Ads = GameServices.AdNetwork, Consent = GameServices.Consent, Focus = appFocus }
             : new WindowHost(new WindowOptions(), appFocus) { Ads = GameServices.AdNetwork, Consent = GameServices.Consent };
         return session.Run(host);
     }

@@ -17,4 +17,10 @@ internal sealed record ScriptCommand(int Line, ScriptCommandKind Kind)
 
     /// <summary>For a key: pressed (true) or released.</summary>
     public bool Pressed { get; init; }
+
+    /// <summary>For ad: which part of the ad overlay is pressed.</summary>
+    public AdPress AdPress { get; init; }
+
+    /// <summary>For app: to the front (true) or to the back.</summary>
+    public bool Foreground { get; init; }
 }

@@ -15,5 +15,8 @@ internal enum ScriptCommandKind
     Log,
     Screenshot,
     Autopilot,
+    Ad,
+    Ads,
+    App,
     Quit,
 }

@@ -25,7 +25,18 @@ internal static class ScriptParser
         ["log"] = (ScriptCommandKind.Log, "log"),
         ["screenshot"] = (ScriptCommandKind.Screenshot, "screenshot FILE"),
         ["autopilot"] = (ScriptCommandKind.Autopilot, "autopilot"),
+        ["ad"] = (ScriptCommandKind.Ad, "ad consent|decline|close|tap"),
+        ["ads"] = (ScriptCommandKind.Ads, "ads"),
+        ["app"] = (ScriptCommandKind.App, "app background|foreground"),
         ["quit"] = (ScriptCommandKind.Quit, "quit"),
+    };
+
+    private static readonly Dictionary<string, AdPress> AdPresses = new(StringComparer.Ordinal)
+    {
+        ["consent"] = AdPress.Consent,
+        ["decline"] = AdPress.Decline,
+        ["close"] = AdPress.Close,
+        ["tap"] = AdPress.Tap,
     };
 
     public static ScriptParseResult Parse(string text)
@@ -86,6 +97,17 @@ internal static class ScriptParser
                     "down" => (command with { Target = words[1], Pressed = true }, null),
                     "up" => (command with { Target = words[1], Pressed = false }, null),
                     _ => (null, $"key needs down or up after the key name, not \"{words[2]}\""),
+                };
+            case ScriptCommandKind.Ad:
+                return AdPresses.TryGetValue(words[1], out var press)
+                    ? (command with { AdPress = press }, null)
+                    : (null, $"ad needs consent, decline, close or tap, not \"{words[1]}\"");
+            case ScriptCommandKind.App:
+                return words[1] switch
+                {
+                    "background" => (command with { Foreground = false }, null),
+                    "foreground" => (command with { Foreground = true }, null),
+                    _ => (null, $"app needs background or foreground, not \"{words[1]}\""),
                 };
             default:
                 return (given == 1 ? command with { Target = words[1] } : command, null);

@@ -1,12 +1,15 @@
+using System.Globalization;
 using System.Numerics;
 using Tarvo.Desktop.Drawing;
 using Tarvo.Desktop.Hosting;
 using Tarvo.Engine;
 using Tarvo.Engine.Input;
 using Tarvo.Engine.Logging;
+using Tarvo.Engine.Platform;
 using Tarvo.Engine.Scenes;
 using Tarvo.Engine.Storage;
 using Tarvo.Engine.Ui;
+using Tarvo.Game.Ads;
 using Tarvo.Game.Autopilot;
 
 namespace Tarvo.Desktop.Scripting;
@@ -18,6 +21,8 @@ namespace Tarvo.Desktop.Scripting;
 /// </summary>
 internal sealed class ScriptRunner
 {
+    private const string NoOverlay = "this run has no ad overlay to press on or read";
+
     private readonly IReadOnlyList<ScriptCommand> _commands;
     private readonly GameRuntime _runtime;
     private readonly MemoryLogSink _logLines;
@@ -41,6 +46,15 @@ internal sealed class ScriptRunner
 
     /// <summary>Where the screenshot command sends its requests; the window host sets it, a headless run has none.</summary>
     public IScreenshotTaker? Screenshots { get; set; }
+
+    /// <summary>
+    /// The host's ad overlay: every press of the script goes to it first, as the mouse's do, so a press on a
+    /// full-screen ad or the consent form never reaches the game; the ad commands press on it. Null without one.
+    /// </summary>
+    public AdOverlayLayout? AdOverlay { get; set; }
+
+    /// <summary>The app state the app command moves; the headless host sets it, and in a window the focus decides.</summary>
+    public AppFocus? AppFocus { get; set; }
 
     private enum StepOutcome
     {
@@ -94,6 +108,7 @@ internal sealed class ScriptRunner
     private static string? UnsupportedReason(ScriptCommandKind kind, bool headless) => kind switch
     {
         ScriptCommandKind.Screenshot when headless => "screenshot needs the window; a headless run draws nothing",
+        ScriptCommandKind.App when !headless => "app needs a headless run; in a window the window's focus decides",
         _ => null,
     };
 
@@ -143,6 +158,20 @@ internal sealed class ScriptRunner
                 return RunFrames(1);
             case ScriptCommandKind.Autopilot:
                 return DriveToOutcome(command, step);
+            case ScriptCommandKind.Ad:
+                return PressAd(command, step);
+            case ScriptCommandKind.Ads:
+                if (AdOverlay is null)
+                    return Fail(command, NoOverlay);
+                _output.WriteLine(ScriptJson.AdsLine(AdOverlay, AdsScript.instance));
+                return StepOutcome.Done;
+            case ScriptCommandKind.App:
+                if (step > 0)
+                    return StepOutcome.Done;
+                if (AppFocus is null)
+                    return Fail(command, "this run has no app state a script may move");
+                AppFocus.Report(command.Foreground);
+                return RunFrames(1);
             case ScriptCommandKind.Quit:
                 return StepOutcome.Quit;
             default:
@@ -174,6 +203,42 @@ internal sealed class ScriptRunner
         return RunFrames(1);
     }
 
+    // Like a click, at the overlay's own button, and only when that button is there to press.
+    private StepOutcome PressAd(ScriptCommand command, int step)
+    {
+        if (step == 1)
+            return Pointer(PointerAction.Up, _pressedAt);
+        if (step > 1)
+            return StepOutcome.Done;
+        if (AdOverlay is not { } overlay)
+            return Fail(command, NoOverlay);
+        if (AdPressProblem(command.AdPress, overlay) is { } problem)
+            return Fail(command, problem);
+        var screen = _runtime.Input.ScreenSize;
+        _pressedAt = command.AdPress switch
+        {
+            AdPress.Consent => AdOverlayLayout.ConsentButtonRect(screen).Center,
+            AdPress.Decline => AdOverlayLayout.DeclineButtonRect(screen).Center,
+            AdPress.Close => AdOverlayLayout.CloseButtonRect(screen).Center,
+            _ => AdOverlayLayout.Usable(screen) * 0.5f,
+        };
+        return Pointer(PointerAction.Down, _pressedAt);
+    }
+
+    private static string? AdPressProblem(AdPress press, AdOverlayLayout overlay)
+    {
+        if (press is AdPress.Consent or AdPress.Decline)
+            return overlay.IsConsentFormUp ? null : "no consent form is up";
+        if (overlay.IsConsentFormUp)
+            return "the consent form is up in front of the ads; answer it first (ad consent or ad decline)";
+        if (overlay.Shown is not { } shown)
+            return "no full-screen ad is up";
+        if (press == AdPress.Close && !overlay.IsCloseButtonShown)
+            return string.Create(CultureInfo.InvariantCulture,
+                $"the {shown.Format} ad shows no close button yet: it has been up {overlay.ShownSeconds:0.###} s of the {AdOverlayLayout.CloseDelaySeconds} s before it may be closed");
+        return null;
+    }
+
     // Press, then one move a frame along the way, then release at the end.
     private StepOutcome Drag(ScriptCommand command, int step)
     {
@@ -200,7 +265,8 @@ internal sealed class ScriptRunner
 
     private StepOutcome Pointer(PointerAction action, Vector2 position)
     {
-        _runtime.Input.QueuePointer(action, position);
+        if (AdOverlay?.CapturePointer(action, position, _runtime.Input.ScreenSize) != true)
+            _runtime.Input.QueuePointer(action, position);
         return RunFrames(1);
     }
 

@@ -60,7 +60,10 @@ internal sealed class WindowHost : IHost
             runtime.AddSystem(overlay);
             _capture = new ScreenCapture(runtime.Log);
             if (session.Script is { } script)
+            {
                 script.Screenshots = _capture;
+                script.AdOverlay = overlay.Layout;
+            }
             var exitCode = RunFrames(session, renderer, overlay, audio);
             var stats = renderer.Stats;
             runtime.Log.Info($"The last frame drew {stats.Triangles} triangles in {stats.DrawCalls} draw calls, skipped {stats.CulledPieces} pieces out of view and drew {stats.Particles} particles.");

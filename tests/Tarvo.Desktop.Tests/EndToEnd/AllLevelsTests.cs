@@ -26,8 +26,7 @@ public sealed class AllLevelsTests : IDisposable
     [MemberData(nameof(Levels))]
     public void The_autopilot_wins_the_level_and_opens_the_next(int level)
     {
-        var data = _folder.File("data");
-        Directory.CreateDirectory(data);
+        var data = GivenConsent.In(_folder.File("data"));
         File.WriteAllText(Path.Combine(data, FilePreferenceStore.FileName), $"{{\"ints\":{{\"Level\":{level},\"MissionCheck\":{level}}}}}");
 
         var (exit, _, _) = TarvoProcess.Run("--headless", "--data-dir", data, "--scene", "GamePlay", "--autopilot", "--seconds", "600");
@@ -43,7 +42,7 @@ public sealed class AllLevelsTests : IDisposable
     [Fact]
     public void Seconds_that_run_out_before_the_outcome_end_the_run_with_4()
     {
-        var (exit, _, errors) = TarvoProcess.Run("--headless", "--data-dir", _folder.File("data"), "--scene", "GamePlay", "--autopilot", "--seconds", "5");
+        var (exit, _, errors) = TarvoProcess.Run("--headless", "--data-dir", GivenConsent.In(_folder.File("data")), "--scene", "GamePlay", "--autopilot", "--seconds", "5");
 
         Assert.True(exit == ExitCodes.NoOutcome, errors);
     }
@@ -51,7 +50,7 @@ public sealed class AllLevelsTests : IDisposable
     [Fact]
     public void The_script_command_wins_the_first_level_and_the_script_goes_on()
     {
-        var data = _folder.File("data");
+        var data = GivenConsent.In(_folder.File("data"));
         var script = _folder.Write("drive.txt", "autopilot\nprefs\nquit\n");
 
         var (exit, output, errors) = TarvoProcess.Run("--headless", "--data-dir", data, "--scene", "GamePlay", "--script", script);

@@ -10,13 +10,12 @@ public sealed class LaunchFlowTests : IDisposable
 
     private readonly TempFolder _folder = new();
 
-    private string DataFolder => _folder.File("data");
-
     public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void A_first_start_waits_for_the_policy_then_loads_the_menus_and_a_second_start_skips_the_card()
     {
+        var data = GivenConsent.In(_folder.File("data"));
         // Every "prefs" line ends a stretch of the run: the tree and log lines printed before it belong to it.
         var script = _folder.Write("first.txt", string.Join('\n',
             "tree", "prefs",
@@ -24,11 +23,11 @@ public sealed class LaunchFlowTests : IDisposable
             "click AcceptPolicyButton", "wait 9.9", "log", "prefs",
             "wait 0.2", "log", "prefs",
             "wait 4", "tree", "prefs",
-            "click MissionsButton", "frames 2", "click PlayButton", "click StoryMissionsButton", "tree", "prefs",
+            "ad close", "click MissionsButton", "frames 2", "click PlayButton", "click StoryMissionsButton", "tree", "prefs",
             "click LevelButton1", "frames 1", "tree", "prefs",
             "quit", ""));
 
-        var (exit, output, errors) = TarvoProcess.Run("--headless", "--data-dir", DataFolder, "--script", script);
+        var (exit, output, errors) = TarvoProcess.Run("--headless", "--data-dir", data, "--script", script);
 
         Assert.True(exit == 0, errors);
         var stretches = ScriptStretch.Split(output);
@@ -60,7 +59,7 @@ public sealed class LaunchFlowTests : IDisposable
         Assert.Contains("\"Level\":0", stretches[6].Prefs, StringComparison.Ordinal);
 
         var again = _folder.Write("again.txt", "tree\nprefs\nquit\n");
-        var (secondExit, secondOutput, secondErrors) = TarvoProcess.Run("--headless", "--data-dir", DataFolder, "--script", again);
+        var (secondExit, secondOutput, secondErrors) = TarvoProcess.Run("--headless", "--data-dir", data, "--script", again);
 
         Assert.True(secondExit == 0, secondErrors);
         var first = Assert.Single(ScriptStretch.Split(secondOutput));

@@ -4,7 +4,7 @@ using Tarvo.Engine.Storage;
 namespace Tarvo.Desktop.Tests.EndToEnd;
 
 /// <summary>
-/// A stretch of a script run's output: the tree and log lines printed before a "prefs" line, and that line.
+/// A stretch of a script run's output: the tree, log and ads lines printed before a "prefs" line, and that line.
 /// Every "prefs" line ends a stretch, so a script marks the points it wants to look at with one.
 /// </summary>
 internal sealed record ScriptStretch(List<JsonElement> Lines, string Prefs)
@@ -33,6 +33,9 @@ internal sealed record ScriptStretch(List<JsonElement> Lines, string Prefs)
     /// <summary>The log messages the stretch's log command printed.</summary>
     public List<string> Messages() =>
         [.. Lines.Where(line => line.TryGetProperty("message", out _)).Select(line => line.GetProperty("message").GetString()!)];
+
+    /// <summary>The lines the stretch's ads commands printed, in order.</summary>
+    public List<JsonElement> Ads() => [.. Lines.Where(line => line.TryGetProperty("consentForm", out _))];
 
     public bool Interactable(string name) => Object(name).GetProperty("interactable").GetBoolean();
 

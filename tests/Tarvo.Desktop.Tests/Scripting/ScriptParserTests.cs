@@ -24,6 +24,13 @@ public sealed class ScriptParserTests
             "log",
             "screenshot \"shots/end state.png\"",
             "autopilot",
+            "ad consent",
+            "ad decline",
+            "ad close",
+            "ad tap",
+            "ads",
+            "app background",
+            "app foreground",
             "quit");
 
         var parsed = ScriptParser.Parse(script);
@@ -44,7 +51,14 @@ public sealed class ScriptParserTests
             new ScriptCommand(13, ScriptCommandKind.Log),
             new ScriptCommand(14, ScriptCommandKind.Screenshot) { Target = "shots/end state.png" },
             new ScriptCommand(15, ScriptCommandKind.Autopilot),
-            new ScriptCommand(16, ScriptCommandKind.Quit),
+            new ScriptCommand(16, ScriptCommandKind.Ad) { AdPress = AdPress.Consent },
+            new ScriptCommand(17, ScriptCommandKind.Ad) { AdPress = AdPress.Decline },
+            new ScriptCommand(18, ScriptCommandKind.Ad) { AdPress = AdPress.Close },
+            new ScriptCommand(19, ScriptCommandKind.Ad) { AdPress = AdPress.Tap },
+            new ScriptCommand(20, ScriptCommandKind.Ads),
+            new ScriptCommand(21, ScriptCommandKind.App) { Foreground = false },
+            new ScriptCommand(22, ScriptCommandKind.App) { Foreground = true },
+            new ScriptCommand(23, ScriptCommandKind.Quit),
         ], parsed.Commands);
     }
 
@@ -65,6 +79,11 @@ public sealed class ScriptParserTests
     [InlineData("drag Wheel 0 Infinity 1", 1, "drag needs a number of pixels for DY, not \"Infinity\"")]
     [InlineData("drag Wheel 0 0 -1", 1, "drag needs a number of seconds from 0 to 1000000 for S, not \"-1\"")]
     [InlineData("key W sideways", 1, "key needs down or up after the key name, not \"sideways\"")]
+    [InlineData("ad", 1, "ad takes 1 argument (ad consent|decline|close|tap), not 0")]
+    [InlineData("ad open", 1, "ad needs consent, decline, close or tap, not \"open\"")]
+    [InlineData("ad Close", 1, "ad needs consent, decline, close or tap, not \"Close\"")]
+    [InlineData("ads now", 1, "ads takes no arguments (ads), not 1")]
+    [InlineData("app sleep", 1, "app needs background or foreground, not \"sleep\"")]
     [InlineData("click \"Play", 1, "a quoted name has no closing \"")]
     [InlineData("click \"Play\"Now", 1, "a quoted name must be followed by a space or the end of the line")]
     [InlineData("click Play\"Now\"", 1, "a quote may only start a word")]

@@ -119,12 +119,16 @@ public sealed class ScriptRunnerTests
     [Fact]
     public void Commands_this_build_cannot_run_are_found_before_the_run()
     {
-        var parsed = ScriptParser.Parse("tree\nscreenshot end.png\nautopilot");
+        var parsed = ScriptParser.Parse("tree\nscreenshot end.png\nautopilot\napp background\nad close");
 
         Assert.Equal(
         [
             new ScriptProblem(2, "screenshot needs the window; a headless run draws nothing"),
         ], ScriptRunner.Unsupported(parsed.Commands, headless: true));
+        Assert.Equal(
+        [
+            new ScriptProblem(4, "app needs a headless run; in a window the window's focus decides"),
+        ], ScriptRunner.Unsupported(parsed.Commands, headless: false));
     }
 
     [Fact]
