@@ -20,7 +20,9 @@ internal sealed class AdOverlay : IFrameSystem
     private const float LabelHeight = 28f;
     private const float TitleHeight = 44f;
     private const float StripeSpacing = 96f;
-    private const string ConsentQuestion = "Tarvo Offroad and its ad partners would like to use\nyour data to show you personalised ads.";
+    private const string ConsentTitle = "Your choice about ads";
+    private const string ConsentQuestion = "Tarvo Offroad and its ad partners would like to use\nyour data to show you personalised ads.\n\n"
+        + "Either way the game is free and plays the same;\nwithout consent the ads are not picked for you.";
 
     private static readonly RaylibColor Shade = new(0, 0, 0, 160);
     private static readonly RaylibColor Ink = new(20, 22, 28, 255);
@@ -108,8 +110,10 @@ internal sealed class AdOverlay : IFrameSystem
         var dialog = AdOverlayLayout.DialogRect(screen);
         Raylib.DrawRectangleRounded(ToRaylib(dialog), 0.08f, 8, Paper);
         var pad = LabelHeight * scale;
-        var question = new UiRect(dialog.X + pad, dialog.Y + pad, dialog.Width - (2f * pad), dialog.Height * 0.5f);
-        _text.Draw(ConsentQuestion, FontCache.GameFont, LabelHeight * 0.8f * scale, question, TextAlignment.Top, Ink);
+        var title = new UiRect(dialog.X + pad, dialog.Y + (pad * 0.8f), dialog.Width - (2f * pad), TitleHeight * scale);
+        _text.Draw(ConsentTitle, FontCache.GameFont, TitleHeight * 0.8f * scale, title, TextAlignment.Top, Ink);
+        var question = new UiRect(dialog.X + pad, title.Y + title.Height + (pad * 0.5f), dialog.Width - (2f * pad), dialog.Height * 0.5f);
+        _text.Draw(ConsentQuestion, FontCache.GameFont, LabelHeight * 0.75f * scale, question, TextAlignment.Top, Ink);
         DrawButton(AdOverlayLayout.ConsentButtonRect(screen), "Consent");
         DrawButton(AdOverlayLayout.DeclineButtonRect(screen), "Do not consent");
     }

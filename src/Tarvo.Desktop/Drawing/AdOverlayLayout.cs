@@ -20,7 +20,7 @@ internal sealed class AdOverlayLayout
 
     private const float CloseButtonSide = 64f;
     private const float Margin = 16f;
-    private static readonly Vector2 DialogSize = new(600f, 300f);
+    private static readonly Vector2 DialogSize = new(600f, 340f);
     private static readonly Vector2 DialogButtonSize = new(240f, 64f);
 
     private readonly AdNetwork? _network;

@@ -92,14 +92,15 @@ public sealed class GamePlayHud
         // Before the timer runs it shows the level's whole time.
         TimerText = Label(timer, "TimerText", levelTime.ToString(System.Globalization.CultureInfo.InvariantCulture), 40f, Color.White, bottom: true);
 
-        var checks = Corner(PlayPanel, "CheckBox", new Vector2(1f, 1f), new Vector2(-24f, -20f), new Vector2(230f, 84f));
+        // The right-hand column and the title keep clear of the small banner's strip in the top right corner.
+        var checks = Corner(PlayPanel, "CheckBox", new Vector2(1f, 1f), new Vector2(-24f, -66f), new Vector2(230f, 84f));
         Label(checks, "CheckCaption", "CHECKPOINTS", 20f, Gold, top: true);
         CheckText = Label(checks, "CheckText", "0 / 0", 40f, Color.White, bottom: true);
 
-        var heading = Corner(PlayPanel, "LevelTitle", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(560f, 44f));
+        var heading = Corner(PlayPanel, "LevelTitle", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(440f, 44f));
         Label(heading, "LevelTitleText", title, 26f, Color.White);
 
-        CameraButton = ButtonAt(PlayPanel, "CameraButton", "CAMERA", new Vector2(1f, 1f), new Vector2(-24f, -118f), new Vector2(180f, 56f), Grey);
+        CameraButton = ButtonAt(PlayPanel, "CameraButton", "CAMERA", new Vector2(1f, 1f), new Vector2(-24f, -164f), new Vector2(180f, 56f), Grey);
     }
 
     private void BuildMessageBox()

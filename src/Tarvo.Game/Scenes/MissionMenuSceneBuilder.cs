@@ -127,8 +127,8 @@ public sealed partial class MissionMenuSceneBuilder : ISceneBuilder
 
     private static TextLabel PlaceCoins(SceneObject canvas)
     {
-        // Over the corner of every panel, never taking a press from what lies under it.
-        var badge = InterfaceParts.Box(canvas, "CoinsBadge", InterfaceParts.TopRight, new Vector2(-28f, -24f), new Vector2(190f, 58f), MenuLook.Shade);
+        // Over every panel, under the corner the small banner takes, never taking a press from what lies under it.
+        var badge = InterfaceParts.Box(canvas, "CoinsBadge", InterfaceParts.TopRight, new Vector2(-28f, -66f), new Vector2(190f, 58f), MenuLook.Shade);
         badge.Require<ImageWidget>().RaycastTarget = false;
         InterfaceParts.Picture(badge, "CoinIcon", MenuLook.CoinPicture, InterfaceParts.Left, new Vector2(10f, 0f), new Vector2(40f, 40f), Color.White).RaycastTarget = false;
         return InterfaceParts.TextAt(badge, CoinsTextName, "0", 30f, MenuLook.Gold, InterfaceParts.Left, new Vector2(62f, 0f), new Vector2(120f, 50f), TextAlignment.Left);
