@@ -97,7 +97,7 @@ public sealed class GamePlayHud
         Label(checks, "CheckCaption", "CHECKPOINTS", 20f, Gold, top: true);
         CheckText = Label(checks, "CheckText", "0 / 0", 40f, Color.White, bottom: true);
 
-        var heading = Corner(PlayPanel, "LevelTitle", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(440f, 44f));
+        var heading = Corner(PlayPanel, "LevelTitle", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(420f, 44f));
         Label(heading, "LevelTitleText", title, 26f, Color.White);
 
         CameraButton = ButtonAt(PlayPanel, "CameraButton", "CAMERA", new Vector2(1f, 1f), new Vector2(-24f, -164f), new Vector2(180f, 56f), Grey);

@@ -18,8 +18,13 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
     public const string MissionsButtonName = "MissionsButton";
     public const string GarageButtonName = "GarageButton";
 
+    // The small buttons' row, at the bottom right: the side panel's lower end is the box banner's corner.
+    private const float RowEdge = 32f;
+    private const float RowBottom = 40f;
+    private const float SmallButtonStep = 160f;
+
     private static readonly Vector2 BigButton = new(440f, 92f);
-    private static readonly Vector2 SmallButton = new(200f, 56f);
+    private static readonly Vector2 SmallButton = new(144f, 56f);
 
     public string Name => SceneName;
 
@@ -36,27 +41,29 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
 
         var canvas = InterfaceParts.Canvas(scene, "Canvas");
         InterfaceParts.EdgeStrip(canvas, "SidePanel", InterfaceParts.Left, 580f, MenuLook.Shade);
-        InterfaceParts.TextAt(canvas, "Title", "TARVO", 110f, MenuLook.Text, InterfaceParts.TopLeft, new Vector2(70f, -60f), new Vector2(480f, 120f), TextAlignment.Left);
-        InterfaceParts.TextAt(canvas, "Subtitle", "O F F R O A D", 40f, MenuLook.Accent, InterfaceParts.TopLeft, new Vector2(76f, -180f), new Vector2(480f, 50f), TextAlignment.Left);
+        InterfaceParts.TextAt(canvas, "Title", "TARVO", 110f, MenuLook.Text, InterfaceParts.TopLeft, new Vector2(70f, -40f), new Vector2(480f, 120f), TextAlignment.Left);
+        InterfaceParts.TextAt(canvas, "Subtitle", "O F F R O A D", 40f, MenuLook.Accent, InterfaceParts.TopLeft, new Vector2(76f, -160f), new Vector2(480f, 50f), TextAlignment.Left);
 
-        var soundOn = InterfaceParts.Button(canvas, "SoundOnButton", "Sound: on", InterfaceParts.BottomLeft, new Vector2(70f, 120f), SmallButton, MenuLook.Quiet, 24f);
-        var soundOff = InterfaceParts.Button(canvas, "SoundOffButton", "Sound: off", InterfaceParts.BottomLeft, new Vector2(70f, 120f), SmallButton, MenuLook.Quiet, 24f);
+        var soundOn = SmallButtonAt(canvas, "SoundOnButton", "Sound: on", 3);
+        var soundOff = SmallButtonAt(canvas, "SoundOffButton", "Sound: off", 3);
         soundOff.Owner.SetShown(false);
         var menu = canvas.Add(new TitleMenu { SoundOn = soundOn.Owner, SoundOff = soundOff.Owner, Settings = Settings });
         soundOn.AddListener(menu.SoundOf);
         soundOff.AddListener(menu.SoundOnn);
 
-        InterfaceParts.Button(canvas, MissionsButtonName, "MISSIONS", InterfaceParts.TopLeft, new Vector2(70f, -290f), BigButton, MenuLook.Accent, 36f)
+        // Both stand above the box banner's corner.
+        InterfaceParts.Button(canvas, MissionsButtonName, "MISSIONS", InterfaceParts.TopLeft, new Vector2(70f, -244f), BigButton, MenuLook.Accent, 36f)
             .AddListener(menu.OpenMissions);
-        var garage = InterfaceParts.Button(canvas, GarageButtonName, "GARAGE", InterfaceParts.TopLeft, new Vector2(70f, -402f), BigButton, MenuLook.Quiet, 36f);
+        var garage = InterfaceParts.Button(canvas, GarageButtonName, "GARAGE", InterfaceParts.TopLeft, new Vector2(70f, -356f), BigButton, MenuLook.Quiet, 36f);
         garage.Interactable = false;
         InterfaceParts.TextAt(garage.Owner, "Soon", "parking courses - coming soon", 18f, MenuLook.DimText, InterfaceParts.Bottom, new Vector2(0f, 6f), new Vector2(420f, 24f));
 
-        InterfaceParts.Button(canvas, "RateUsButton", "Rate us", InterfaceParts.BottomLeft, new Vector2(290f, 120f), SmallButton, MenuLook.Quiet, 24f)
-            .AddListener(menu.RateUs);
-        InterfaceParts.Button(canvas, "PrivacyButton", "Privacy", InterfaceParts.BottomLeft, new Vector2(70f, 48f), SmallButton, MenuLook.Quiet, 24f)
-            .AddListener(menu.Privacy);
-        InterfaceParts.Button(canvas, "QuitButton", "Quit", InterfaceParts.BottomLeft, new Vector2(290f, 48f), SmallButton, MenuLook.Quiet, 24f)
-            .AddListener(menu.Quit);
+        SmallButtonAt(canvas, "RateUsButton", "Rate us", 2).AddListener(menu.RateUs);
+        SmallButtonAt(canvas, "PrivacyButton", "Privacy", 1).AddListener(menu.Privacy);
+        SmallButtonAt(canvas, "QuitButton", "Quit", 0).AddListener(menu.Quit);
     }
+
+    /// <summary>A button of the bottom right row, <paramref name="fromRight"/> places from its right end.</summary>
+    private static Button SmallButtonAt(SceneObject canvas, string name, string caption, int fromRight) =>
+        InterfaceParts.Button(canvas, name, caption, InterfaceParts.BottomRight, new Vector2(-RowEdge - (fromRight * SmallButtonStep), RowBottom), SmallButton, MenuLook.Quiet, 24f);
 }

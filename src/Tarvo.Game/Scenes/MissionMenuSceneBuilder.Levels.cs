@@ -18,14 +18,26 @@ public sealed partial class MissionMenuSceneBuilder
     private const int GridColumns = 5;
     private const int GridPerPage = 10;
 
+    // Heights on a level page, from its middle: the mission list's top row and the level shop's grid.
+    private const float TopRowY = 70f;
+    private const float GridY = 4f;
+
+    // The level shop's grid is narrow enough that its lower left tile stays right of the box banner.
+    private const float GridColumnStep = 130f;
+    private const float GridRowOffset = 88f;
+
+    // The level pages' arrows stand beside the top row of tiles, above the box banner's corner.
+    private const float ArrowWidth = 90f;
+    private const float ArrowGap = 16f;
+
     // "NightMode" while the night switch is on, as the level shop saves it.
     private const int NightModeOn = 3;
 
     private static readonly int[] ButtonPageSizes = [7, 7, 6];
     private static readonly string[] ButtonPageNames = ["ButtonPageOne", "ButtonPageTwo", "ButtonPageThree"];
     private static readonly Vector2 LevelTile = new(176f, 160f);
-    private static readonly Vector2 GridTile = new(172f, 156f);
-    private static readonly Vector2 GridView = new(960f, 380f);
+    private static readonly Vector2 GridTile = new(116f, 156f);
+    private static readonly Vector2 GridView = new(GridColumns * GridColumnStep, 380f);
 
     private static SceneObject PlaceLevels(SceneObject canvas, levelSelection menu, LevelSelect grid, bool nightOn)
     {
@@ -69,10 +81,12 @@ public sealed partial class MissionMenuSceneBuilder
         menu.two = pages[1];
         menu.three = pages[2];
 
-        menu.Lnext1 = Arrow(list, "PageOneNextButton", ">", InterfaceParts.Right, menu.next1, shown: true);
-        menu.Lnext2 = Arrow(list, "PageTwoNextButton", ">", InterfaceParts.Right, menu.next2, shown: false);
-        menu.Lback1 = Arrow(list, "PageTwoBackButton", "<", InterfaceParts.Left, menu.Back1, shown: false);
-        menu.Lback2 = Arrow(list, "PageThreeBackButton", "<", InterfaceParts.Left, menu.Back2, shown: false);
+        var nextAt = new Vector2(-8f, TopRowY);
+        var backAt = new Vector2(8f, TopRowY);
+        menu.Lnext1 = Arrow(list, "PageOneNextButton", ">", InterfaceParts.Right, nextAt, LevelTile.Y, menu.next1, shown: true);
+        menu.Lnext2 = Arrow(list, "PageTwoNextButton", ">", InterfaceParts.Right, nextAt, LevelTile.Y, menu.next2, shown: false);
+        menu.Lback1 = Arrow(list, "PageTwoBackButton", "<", InterfaceParts.Left, backAt, LevelTile.Y, menu.Back1, shown: false);
+        menu.Lback2 = Arrow(list, "PageThreeBackButton", "<", InterfaceParts.Left, backAt, LevelTile.Y, menu.Back2, shown: false);
         return list;
     }
 
@@ -82,7 +96,7 @@ public sealed partial class MissionMenuSceneBuilder
         var top = slot < 4;
         var inRow = top ? slot : slot - 4;
         var rowCount = top ? 4 : 3;
-        var at = new Vector2((inRow - ((rowCount - 1) / 2f)) * 200f, top ? 70f : -120f);
+        var at = new Vector2((inRow - ((rowCount - 1) / 2f)) * 200f, top ? TopRowY : -120f);
         var button = LevelTileAt(page, LevelButtonName(level), level, at, LevelTile, MenuLook.Accent);
         button.AddListener(() => menu.setlevel(level));
         return button;
@@ -97,7 +111,7 @@ public sealed partial class MissionMenuSceneBuilder
         grid.LevelSelectMenu = panel;
         InterfaceParts.TextAt(panel, "Hint", "Buy a level with coins, then press it again to drive it.", 24f, MenuLook.DimText, InterfaceParts.Top, new Vector2(0f, -4f), new Vector2(900f, 32f));
 
-        var view = InterfaceParts.Box(panel, "LevelGridView", InterfaceParts.Centre, new Vector2(0f, 4f), GridView, new Color(0f, 0f, 0f, 0.25f));
+        var view = InterfaceParts.Box(panel, "LevelGridView", InterfaceParts.Centre, new Vector2(0f, GridY), GridView, new Color(0f, 0f, 0f, 0.25f));
         var content = view.CreateChild("LevelGridPages");
         content.Add(new AnchorRect { AnchorMin = new Vector2(0.5f, 0f), AnchorMax = new Vector2(0.5f, 1f), Size = Vector2.Zero });
         var pageCount = (LevelCount + GridPerPage - 1) / GridPerPage;
@@ -113,18 +127,21 @@ public sealed partial class MissionMenuSceneBuilder
         var icons = InterfaceParts.Box(panel, "GridPageIcons", InterfaceParts.Centre, new Vector2(0f, -206f), new Vector2(200f, 30f));
         for (var page = 0; page < pageCount; page++)
             InterfaceParts.Picture(icons, $"GridPageIcon{page + 1}", MenuLook.DimDotPicture, InterfaceParts.Centre, new Vector2((page - ((pageCount - 1) / 2f)) * 36f, 0f), new Vector2(14f, 14f), Color.White);
+        var arrowX = ((GridView.X + ArrowWidth) / 2f) + ArrowGap;
+        var topRow = GridY + GridRowOffset;
         view.Add(new LevelsScrollSnapRect
         {
-            prevButton = Arrow(panel, "GridPreviousButton", "<", InterfaceParts.Left, action: null, shown: true),
-            nextButton = Arrow(panel, "GridNextButton", ">", InterfaceParts.Right, action: null, shown: true),
+            prevButton = Arrow(panel, "GridPreviousButton", "<", InterfaceParts.Centre, new Vector2(-arrowX, topRow), GridTile.Y, action: null, shown: true),
+            nextButton = Arrow(panel, "GridNextButton", ">", InterfaceParts.Centre, new Vector2(arrowX, topRow), GridTile.Y, action: null, shown: true),
             unselectedPage = new PagePicture(MenuLook.DimDotPicture, new Vector2(14f, 14f)),
             selectedPage = new PagePicture(MenuLook.DotPicture, new Vector2(22f, 22f)),
             pageSelectionIcons = icons,
         });
 
-        var night = InterfaceParts.Box(panel, "NightModeToggle", InterfaceParts.BottomLeft, new Vector2(140f, 6f), new Vector2(280f, 44f));
+        // Left of the page dots and right of the box banner.
+        var night = InterfaceParts.Box(panel, "NightModeToggle", InterfaceParts.Bottom, new Vector2(-174f, 6f), new Vector2(260f, 44f));
         var toggle = night.Add(new Toggle { IsOn = nightOn });
-        InterfaceParts.TextAt(night, "Label", "Night drive", 24f, MenuLook.Text, InterfaceParts.Left, new Vector2(56f, 0f), new Vector2(220f, 44f), TextAlignment.Left);
+        InterfaceParts.TextAt(night, "Label", "Night drive", 24f, MenuLook.Text, InterfaceParts.Left, new Vector2(56f, 0f), new Vector2(200f, 44f), TextAlignment.Left);
         toggle.AddListener(_ => grid.SetNightMode());
         grid.nightMode = toggle;
         return shopPage;
@@ -134,23 +151,24 @@ public sealed partial class MissionMenuSceneBuilder
     {
         var column = level % GridPerPage % GridColumns;
         var row = level % GridPerPage / GridColumns;
-        var at = new Vector2((column - ((GridColumns - 1) / 2f)) * 192f, row == 0 ? 88f : -88f);
+        var at = new Vector2((column - ((GridColumns - 1) / 2f)) * GridColumnStep, row == 0 ? GridRowOffset : -GridRowOffset);
         var tile = LevelTileAt(page, GridLevelName(level), level, at, GridTile, MenuLook.Go);
         tile.AddListener(() => grid.SelectLevel(level));
-        InterfaceParts.TextAt(tile.Owner, "Play", "drive", 20f, MenuLook.Text, InterfaceParts.Bottom, new Vector2(0f, 8f), new Vector2(160f, 26f));
+        var line = new Vector2(GridTile.X - 8f, 26f);
+        InterfaceParts.TextAt(tile.Owner, "Play", "drive", 20f, MenuLook.Text, InterfaceParts.Bottom, new Vector2(0f, 8f), line);
 
         var padlock = InterfaceParts.Fill(tile.Owner, $"GridLock{level + 1}", MenuLook.Card);
         InterfaceParts.Picture(padlock, "Padlock", MenuLook.LockPicture, InterfaceParts.Top, new Vector2(0f, -16f), new Vector2(44f, 44f), MenuLook.DimText);
         var price = Price(level);
-        InterfaceParts.TextAt(padlock, "Level", $"LEVEL {level + 1}", 20f, MenuLook.DimText, InterfaceParts.Centre, new Vector2(0f, -6f), new Vector2(160f, 26f));
+        InterfaceParts.TextAt(padlock, "Level", $"LEVEL {level + 1}", 20f, MenuLook.DimText, InterfaceParts.Centre, new Vector2(0f, -6f), line);
         if (price == 0)
         {
-            InterfaceParts.TextAt(padlock, "Price", "FREE", 26f, MenuLook.Gold, InterfaceParts.Bottom, new Vector2(0f, 14f), new Vector2(160f, 32f));
+            InterfaceParts.TextAt(padlock, "Price", "FREE", 26f, MenuLook.Gold, InterfaceParts.Bottom, new Vector2(0f, 14f), new Vector2(GridTile.X - 8f, 32f));
         }
         else
         {
-            InterfaceParts.Picture(padlock, "Coin", MenuLook.CoinPicture, InterfaceParts.Bottom, new Vector2(-44f, 16f), new Vector2(26f, 26f), Color.White);
-            InterfaceParts.TextAt(padlock, "Price", price.ToString(CultureInfo.InvariantCulture), 26f, MenuLook.Gold, InterfaceParts.Bottom, new Vector2(14f, 14f), new Vector2(100f, 32f));
+            InterfaceParts.Picture(padlock, "Coin", MenuLook.CoinPicture, InterfaceParts.Bottom, new Vector2(-38f, 16f), new Vector2(26f, 26f), Color.White);
+            InterfaceParts.TextAt(padlock, "Price", price.ToString(CultureInfo.InvariantCulture), 26f, MenuLook.Gold, InterfaceParts.Bottom, new Vector2(14f, 14f), new Vector2(72f, 32f));
         }
         grid.Locks.Add(padlock);
         grid.levelValues.Add(price);
@@ -170,9 +188,9 @@ public sealed partial class MissionMenuSceneBuilder
     private static SceneObject PageArea(SceneObject levels, string name) =>
         InterfaceParts.Box(levels, name, InterfaceParts.Centre, new Vector2(0f, -80f), new Vector2(1220f, 500f));
 
-    private static SceneObject Arrow(SceneObject area, string name, string glyph, Vector2 side, Action? action, bool shown)
+    private static SceneObject Arrow(SceneObject area, string name, string glyph, Vector2 anchor, Vector2 position, float height, Action? action, bool shown)
     {
-        var arrow = InterfaceParts.Button(area, name, glyph, side, new Vector2(side.X > 0.5f ? -8f : 8f, 10f), new Vector2(90f, 170f), MenuLook.Quiet, 60f);
+        var arrow = InterfaceParts.Button(area, name, glyph, anchor, position, new Vector2(ArrowWidth, height), MenuLook.Quiet, 60f);
         if (action is not null)
             arrow.AddListener(action);
         arrow.Owner.SetShown(shown);

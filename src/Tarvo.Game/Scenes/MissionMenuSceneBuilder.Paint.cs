@@ -10,7 +10,16 @@ namespace Tarvo.Game.Scenes;
 /// <summary>The car-and-paint panel: the car on the turntable between its arrows, its name and paints, its lock, and the drive button.</summary>
 public sealed partial class MissionMenuSceneBuilder
 {
-    private static readonly Vector2 Swatch = new(70f, 70f);
+    // The footer, right to left: the drive button at its right edge, then a car's row of four paints, then its name.
+    private const float FooterEdge = 40f;
+    private const float DriveGap = 36f;
+    private const float SwatchGap = 20f;
+    private const float NameColumn = 334f;
+    private const float SwatchStep = 78f;
+
+    private static readonly Vector2 Swatch = new(64f, 64f);
+    private static readonly Vector2 DriveButtonSize = new(220f, 96f);
+    private static readonly float SwatchRow = (3f * SwatchStep) + Swatch.X;
 
     // The first car's paints are textures, named as its paint operation knows them; the swatches show their main colour.
     private static readonly (string Paint, string Name, Color Shown)[] ClassicPaints =
@@ -46,8 +55,10 @@ public sealed partial class MissionMenuSceneBuilder
         InterfaceParts.Button(panel, "NextCarButton", ">", InterfaceParts.Right, new Vector2(-40f, 40f), new Vector2(96f, 150f), MenuLook.Quiet, 64f)
             .AddListener(menu.NextCar);
 
+        // The footer's left end lies under the box banner: the car's details hold to the drive button on the right.
         var footer = InterfaceParts.EdgeStrip(panel, "Footer", InterfaceParts.Bottom, 170f, MenuLook.Shade);
-        var infoArea = InterfaceParts.Box(footer, "CarInfo", InterfaceParts.Centre, new Vector2(-140f, 0f), new Vector2(960f, 170f));
+        var infoAt = new Vector2(-(FooterEdge + DriveButtonSize.X + DriveGap), 0f);
+        var infoArea = InterfaceParts.Box(footer, "CarInfo", InterfaceParts.Right, infoAt, new Vector2(NameColumn + SwatchGap + SwatchRow, 170f));
         // On the canvas, which is always up, so the car's details follow it in the very frame it changes.
         var follow = canvas.Add(new ShownAlongside());
         follow.Leaders.AddRange(cars);
@@ -55,7 +66,7 @@ public sealed partial class MissionMenuSceneBuilder
         follow.Followers.Add(CarInfo(infoArea, "Pickup", "Long wheelbase, open bed", PickupPaints, menu.PaintTarvo2));
         follow.Followers.Add(CarInfo(infoArea, "Wagon", "Long roof, room for the whole crew", [], paint: null));
 
-        InterfaceParts.Button(footer, "DriveButton", "DRIVE", InterfaceParts.Right, new Vector2(-40f, 0f), new Vector2(260f, 96f), MenuLook.Go, 40f)
+        InterfaceParts.Button(footer, "DriveButton", "DRIVE", InterfaceParts.Right, new Vector2(-FooterEdge, 0f), DriveButtonSize, MenuLook.Go, 40f)
             .AddListener(menu.PlayGame);
 
         menu.Unlock10 = CarLock(panel, "Unlock10", "Win level 10 to open the Pickup.");
@@ -67,18 +78,19 @@ public sealed partial class MissionMenuSceneBuilder
     private static SceneObject CarInfo(SceneObject area, string car, string detail, (string Paint, string Name, Color Shown)[] paints, Action<string>? paint)
     {
         var info = InterfaceParts.Fill(area, car + "Info");
-        InterfaceParts.TextAt(info, "CarName", car.ToUpperInvariant(), 44f, MenuLook.Text, InterfaceParts.Left, new Vector2(20f, 26f), new Vector2(400f, 56f), TextAlignment.Left);
-        InterfaceParts.TextAt(info, "CarDetail", detail, 22f, MenuLook.DimText, InterfaceParts.Left, new Vector2(20f, -22f), new Vector2(420f, 30f), TextAlignment.Left);
+        InterfaceParts.TextAt(info, "CarName", car.ToUpperInvariant(), 44f, MenuLook.Text, InterfaceParts.Left, new Vector2(0f, 26f), new Vector2(NameColumn, 56f), TextAlignment.Left);
+        InterfaceParts.TextAt(info, "CarDetail", detail, 22f, MenuLook.DimText, InterfaceParts.Left, new Vector2(0f, -22f), new Vector2(NameColumn, 30f), TextAlignment.Left);
+        var swatchesAt = NameColumn + SwatchGap;
         if (paint is null)
         {
-            InterfaceParts.TextAt(info, "PaintNote", "Factory paint only", 24f, MenuLook.DimText, InterfaceParts.Left, new Vector2(470f, 0f), new Vector2(400f, 40f), TextAlignment.Left);
+            InterfaceParts.TextAt(info, "PaintNote", "Factory paint only", 24f, MenuLook.DimText, InterfaceParts.Left, new Vector2(swatchesAt, 0f), new Vector2(SwatchRow, 40f), TextAlignment.Left);
         }
         else
         {
             for (var i = 0; i < paints.Length; i++)
             {
                 var name = paints[i].Paint;
-                var swatch = InterfaceParts.Box(info, $"{car}Paint{paints[i].Name}", InterfaceParts.Left, new Vector2(470f + (i * 90f), 0f), Swatch, paints[i].Shown);
+                var swatch = InterfaceParts.Box(info, $"{car}Paint{paints[i].Name}", InterfaceParts.Left, new Vector2(swatchesAt + (i * SwatchStep), 0f), Swatch, paints[i].Shown);
                 InterfaceParts.Pressable(swatch).AddListener(() => paint(name));
             }
         }

@@ -26,7 +26,10 @@ public sealed partial class MissionMenuSceneBuilder : ISceneBuilder
     private const float MissionLoadSeconds = levelSelection.SecondsBeforeInterstitial + levelSelection.SecondsAfterInterstitial;
     private const float CoverSeconds = levelSelection.MainLoadingSeconds;
 
-    private static readonly Vector2 SmallButton = new(190f, 60f);
+    // From one button of the main panel's bottom row to the next.
+    private const float SmallButtonStep = 160f;
+
+    private static readonly Vector2 SmallButton = new(144f, 60f);
 
     public string Name => SceneName;
 
@@ -89,21 +92,21 @@ public sealed partial class MissionMenuSceneBuilder : ISceneBuilder
         menu.unlockLevel = InterfaceParts.Button(main, "UnlockLevelsButton", "Unlock all levels", InterfaceParts.Centre, new Vector2(-130f, -125f), new Vector2(240f, 56f), MenuLook.Quiet, 22f);
         menu.unlockAds = InterfaceParts.Button(main, "RemoveAdsButton", "Remove ads", InterfaceParts.Centre, new Vector2(130f, -125f), new Vector2(240f, 56f), MenuLook.Quiet, 22f);
 
-        var row = InterfaceParts.Box(main, "BottomRow", InterfaceParts.Bottom, new Vector2(0f, 40f), new Vector2(1060f, 60f));
-        InterfaceParts.Button(row, "BackToTitleButton", "< Title", InterfaceParts.Left, Vector2.Zero, SmallButton, MenuLook.Quiet, 24f)
-            .AddListener(title.OpenTitle);
-        var soundOn = InterfaceParts.Button(row, "SoundOnButton", "Sound: on", InterfaceParts.Left, new Vector2(217f, 0f), SmallButton, MenuLook.Quiet, 24f);
-        var soundOff = InterfaceParts.Button(row, "SoundOffButton", "Sound: off", InterfaceParts.Left, new Vector2(217f, 0f), SmallButton, MenuLook.Quiet, 24f);
+        // The way out sits top left as on every other panel; the row below is narrow enough to stay clear of the box banner's corner.
+        BackButton(main, "BackToTitleButton", "< Title").AddListener(title.OpenTitle);
+        var row = InterfaceParts.Box(main, "BottomRow", InterfaceParts.Bottom, new Vector2(0f, 40f), new Vector2((3f * SmallButtonStep) + SmallButton.X, 60f));
+        var soundOn = InterfaceParts.Button(row, "SoundOnButton", "Sound: on", InterfaceParts.Left, Vector2.Zero, SmallButton, MenuLook.Quiet, 24f);
+        var soundOff = InterfaceParts.Button(row, "SoundOffButton", "Sound: off", InterfaceParts.Left, Vector2.Zero, SmallButton, MenuLook.Quiet, 24f);
         soundOff.Owner.SetShown(false);
         soundOn.AddListener(menu.SoundOf);
         soundOff.AddListener(menu.SoundOnn);
         menu.SoundOn = soundOn.Owner;
         menu.SoundOff = soundOff.Owner;
-        InterfaceParts.Button(row, "RateUsButton", "Rate us", InterfaceParts.Left, new Vector2(434f, 0f), SmallButton, MenuLook.Quiet, 24f)
+        InterfaceParts.Button(row, "RateUsButton", "Rate us", InterfaceParts.Left, new Vector2(SmallButtonStep, 0f), SmallButton, MenuLook.Quiet, 24f)
             .AddListener(menu.RateUs);
-        InterfaceParts.Button(row, "PrivacyButton", "Privacy", InterfaceParts.Left, new Vector2(651f, 0f), SmallButton, MenuLook.Quiet, 24f)
+        InterfaceParts.Button(row, "PrivacyButton", "Privacy", InterfaceParts.Left, new Vector2(2f * SmallButtonStep, 0f), SmallButton, MenuLook.Quiet, 24f)
             .AddListener(menu.Privacy);
-        InterfaceParts.Button(row, "QuitButton", "Quit", InterfaceParts.Left, new Vector2(868f, 0f), SmallButton, MenuLook.Quiet, 24f)
+        InterfaceParts.Button(row, "QuitButton", "Quit", InterfaceParts.Left, new Vector2(3f * SmallButtonStep, 0f), SmallButton, MenuLook.Quiet, 24f)
             .AddListener(menu.Quit);
         return main;
     }
@@ -116,10 +119,11 @@ public sealed partial class MissionMenuSceneBuilder : ISceneBuilder
         BackButton(mission, "MissionBackButton").AddListener(menu.BackMainFromMission);
 
         // Opening a level page leaves this panel up under the level list, so the cards also hide it.
-        var missions = InterfaceParts.Card(mission, "StoryMissionsButton", "MISSIONS", "Drive the levels you have opened", InterfaceParts.Centre, new Vector2(-250f, -20f), new Vector2(460f, 230f), MenuLook.Accent);
+        // The cards stand high enough that the box banner misses the left one.
+        var missions = InterfaceParts.Card(mission, "StoryMissionsButton", "MISSIONS", "Drive the levels you have opened", InterfaceParts.Centre, new Vector2(-250f, 40f), new Vector2(460f, 230f), MenuLook.Accent);
         missions.AddListener(() => menu.MissionLevel(MissionListPage));
         missions.AddListener(() => mission.SetShown(false));
-        var shop = InterfaceParts.Card(mission, "LevelShopButton", "LEVEL SHOP", "Buy levels ahead with coins", InterfaceParts.Centre, new Vector2(250f, -20f), new Vector2(460f, 230f), MenuLook.Quiet);
+        var shop = InterfaceParts.Card(mission, "LevelShopButton", "LEVEL SHOP", "Buy levels ahead with coins", InterfaceParts.Centre, new Vector2(250f, 40f), new Vector2(460f, 230f), MenuLook.Quiet);
         shop.AddListener(() => menu.MissionLevel(LevelShopPage));
         shop.AddListener(() => mission.SetShown(false));
         return mission;
@@ -176,8 +180,8 @@ public sealed partial class MissionMenuSceneBuilder : ISceneBuilder
         InterfaceParts.TextAt(panel, "Subheading", subtitle, 24f, MenuLook.DimText, InterfaceParts.Top, new Vector2(0f, -100f), new Vector2(900f, 32f));
     }
 
-    private static Button BackButton(SceneObject panel, string name) =>
-        InterfaceParts.Button(panel, name, "< Back", InterfaceParts.TopLeft, new Vector2(32f, -30f), new Vector2(170f, 60f), MenuLook.Quiet, 24f);
+    private static Button BackButton(SceneObject panel, string name, string caption = "< Back") =>
+        InterfaceParts.Button(panel, name, caption, InterfaceParts.TopLeft, new Vector2(32f, -30f), new Vector2(170f, 60f), MenuLook.Quiet, 24f);
 
     private static SceneObject Dialog(SceneObject cover, string name, string title, string body, float height = 380f)
     {

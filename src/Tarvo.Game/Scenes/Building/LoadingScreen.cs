@@ -20,7 +20,8 @@ public sealed record LoadingScreen(SceneObject Screen, ImageWidget Bar)
         InterfaceParts.Box(screen, "Rule", InterfaceParts.Centre, new Vector2(0f, 24f), new Vector2(120f, 4f), MenuLook.Accent);
         InterfaceParts.TextAt(screen, "Caption", caption, 26f, MenuLook.DimText, InterfaceParts.Centre, new Vector2(0f, -30f), new Vector2(900f, 36f));
         var bar = InterfaceParts.Bar(screen, "Bar", fillName, InterfaceParts.Centre, new Vector2(0f, -80f), new Vector2(720f, 30f), MenuLook.Accent);
-        InterfaceParts.TextAt(screen, "Tip", tip, 22f, MenuLook.DimText, InterfaceParts.Bottom, new Vector2(0f, 50f), new Vector2(1100f, 30f));
+        // Narrow enough to stay right of the box banner.
+        InterfaceParts.TextAt(screen, "Tip", tip, 20f, MenuLook.DimText, InterfaceParts.Bottom, new Vector2(0f, 50f), new Vector2(620f, 30f));
         screen.SetShown(false);
         return new LoadingScreen(screen, bar);
     }
