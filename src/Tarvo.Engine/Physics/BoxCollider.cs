@@ -3,11 +3,10 @@ using Jitter2.Collision.Shapes;
 
 namespace Tarvo.Engine.Physics;
 
-/// <summary>A box of <see cref="Size"/> metres (before its object's scale), centred at <see cref="Center"/> of its object.</summary>
-public sealed class BoxCollider : Collider
+/// <summary>A box of <see cref="Size"/> metres (before its object's scale), centred at <see cref="CenteredCollider.Center"/> of its object.</summary>
+public sealed class BoxCollider : CenteredCollider
 {
     private Vector3 _size = Vector3.One;
-    private Vector3 _center;
 
     /// <summary>Full lengths along the object's X, Y and Z; each above 0. Default 1 x 1 x 1.</summary>
     public Vector3 Size
@@ -23,23 +22,11 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    /// <summary>The box's centre in its object's space.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            Finite.Require(value, nameof(value));
-            _center = value;
-            MarkChanged();
-        }
-    }
-
     internal override void BuildShapes(ShapePlacement placement, List<RigidBodyShape> into)
     {
         var size = _size * placement.Scale;
         if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f)
             throw new ArgumentException("its object's scale flattens the box to nothing.");
-        into.Add(placement.Place(new BoxShape(size), _center));
+        into.Add(placement.Place(new BoxShape(size), Center));
     }
 }

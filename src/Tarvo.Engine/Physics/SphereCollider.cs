@@ -1,13 +1,11 @@
-using System.Numerics;
 using Jitter2.Collision.Shapes;
 
 namespace Tarvo.Engine.Physics;
 
-/// <summary>A ball of <see cref="Radius"/> metres centred at <see cref="Center"/>; its object's largest scale grows it.</summary>
-public sealed class SphereCollider : Collider
+/// <summary>A ball of <see cref="Radius"/> metres centred at <see cref="CenteredCollider.Center"/>; its object's largest scale grows it.</summary>
+public sealed class SphereCollider : CenteredCollider
 {
     private float _radius = 0.5f;
-    private Vector3 _center;
 
     /// <summary>Above 0. Default 0.5.</summary>
     public float Radius
@@ -22,23 +20,11 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    /// <summary>The ball's centre in its object's space.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            Finite.Require(value, nameof(value));
-            _center = value;
-            MarkChanged();
-        }
-    }
-
     internal override void BuildShapes(ShapePlacement placement, List<RigidBodyShape> into)
     {
         var radius = _radius * MathF.Max(placement.Scale.X, MathF.Max(placement.Scale.Y, placement.Scale.Z));
         if (!(radius > 0f))
             throw new ArgumentException("its object's scale shrinks the ball to nothing.");
-        into.Add(placement.Place(new SphereShape(radius), _center));
+        into.Add(placement.Place(new SphereShape(radius), Center));
     }
 }
