@@ -24,9 +24,24 @@ internal static class WindowFpsBenchmark
         if (DisplayCheck.Problem() is not null)
             return "window-fps: skipped, no display (run the benchmarks under xvfb-run -a -s \"-screen 0 1280x720x24\")";
         var seconds = quick ? 3 : 8;
-        var game = GameWindowFps(seconds);
-        var bare = BareDrawLoop.FramesPerSecond(WarmUpSeconds, seconds);
-        return string.Create(CultureInfo.InvariantCulture, $"window-fps: {game:F1} fps (bare loop {bare:F1} fps, ratio {game / bare:F2})");
+        // Software GL's speed drifts from run to run, so the two take turns and each reports its median.
+        var rounds = quick ? 1 : 3;
+        var game = new double[rounds];
+        var bare = new double[rounds];
+        for (var round = 0; round < rounds; round++)
+        {
+            game[round] = GameWindowFps(seconds);
+            bare[round] = BareDrawLoop.FramesPerSecond(WarmUpSeconds, seconds);
+        }
+        var (gameFps, bareFps) = (Median(game), Median(bare));
+        return string.Create(CultureInfo.InvariantCulture,
+            $"window-fps: {gameFps:F1} fps (bare loop {bareFps:F1} fps, ratio {gameFps / bareFps:F2}; median of {rounds} alternating runs)");
+    }
+
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        return values[values.Length / 2];
     }
 
     private static double GameWindowFps(double seconds)
