@@ -33,7 +33,7 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         _canvas = new CanvasDrawer(_pictures, Text);
         var single = SurfaceShader.Load(ShaderSources.SingleVertex, ShaderSources.SurfaceFragment, instanced: false);
         var instanced = SurfaceShader.Load(ShaderSources.InstancedVertex, ShaderSources.SurfaceFragment, instanced: true);
-        var terrain = SurfaceShader.Load(ShaderSources.SingleVertex, ShaderSources.TerrainFragment, instanced: false);
+        var terrain = SurfaceShader.Load(ShaderSources.TerrainVertex, ShaderSources.TerrainFragment, instanced: false);
         _shaders = [single, instanced, terrain];
         if (single is not null && instanced is not null && terrain is not null)
             _world = new WorldDrawer(_textures, single, instanced, terrain);

@@ -1,9 +1,10 @@
 namespace Tarvo.Desktop.Drawing;
 
 /// <summary>
-/// The GLSL 330 programs the world is drawn with: per-pixel light from one sun plus ambient, a faint sheen,
-/// emission, then exponential-squared fog. Props and terrain share the lighting; they differ in where their
-/// colour comes from.
+/// The GLSL 330 programs the world is drawn with: light from one sun plus ambient, a faint sheen, emission,
+/// then exponential-squared fog. Light and fog are worked out per vertex: the world is built of flat-faced
+/// props and gently rolling ground, across whose faces and cells they hardly change, and the pixels are what
+/// a software renderer pays for. Props and terrain differ in where their colour comes from.
 /// </summary>
 internal static class ShaderSources
 {
@@ -16,14 +17,13 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
+        """ + VertexLighting + """
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            light(world, normalize(mat3(matNormal) * vertexNormal));
             fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(mat3(matNormal) * vertexNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -36,92 +36,118 @@ internal static class ShaderSources
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPosition;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
+        """ + VertexLighting + """
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
+            light(world.xyz, normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal));
             fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
             gl_Position = mvp * world;
         }
         """;
 
     public const string SurfaceFragment = """
         #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 emission;
-        out vec4 finalColor;
-        """ + Lighting + """
+        """ + FragmentLighting + """
         void main()
         {
             vec4 surface = texture(texture0, fragTexCoord) * colDiffuse;
-            finalColor = vec4(shade(surface.rgb, normalize(fragNormal)), surface.a);
+            finalColor = vec4(shade(surface.rgb), surface.a);
         }
         """;
 
-    /// <summary>
-    /// Up to four layers tiled over the ground in world metres: level ground, steep slopes, high ground and
-    /// the lowest ground, blended where one gives way to the next.
-    /// </summary>
+    /// <summary>The ground: besides its light, each vertex weighs the layers for level ground, steep slopes, high ground and the lowest ground.</summary>
+    public const string TerrainVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec2 heightRange;
+        out vec2 ground;
+        out vec3 layerWeights;
+        """ + VertexLighting + """
+        void main()
+        {
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 normal = normalize(mat3(matNormal) * vertexNormal);
+            light(world, normal);
+            ground = world.xz;
+            float slope = smoothstep(0.18, 0.35, 1.0 - normal.y);
+            float height = clamp((world.y - heightRange.x) / max(heightRange.y - heightRange.x, 0.001), 0.0, 1.0);
+            layerWeights = vec3(slope, smoothstep(0.62, 0.8, height) * (1.0 - slope), 1.0 - smoothstep(0.04, 0.14, height));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Up to four layers tiled over the ground in world metres; a layer the vertices give no weight is not sampled.</summary>
     public const string TerrainFragment = """
         #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
+        in vec2 ground;
+        in vec3 layerWeights;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform sampler2D texture2;
         uniform sampler2D texture3;
         uniform vec4 colDiffuse;
-        uniform vec3 emission;
         uniform vec4 layerTint[4];
         uniform vec4 layerTile;
         uniform int layerCount;
-        uniform vec2 heightRange;
-        out vec4 finalColor;
-        """ + Lighting + """
+        """ + FragmentLighting + """
         void main()
         {
-            vec3 normal = normalize(fragNormal);
-            vec2 ground = fragPosition.xz;
-            float steepness = 1.0 - normal.y;
-            float height = clamp((fragPosition.y - heightRange.x) / max(heightRange.y - heightRange.x, 0.001), 0.0, 1.0);
             vec4 surface = texture(texture0, ground / layerTile.x) * layerTint[0];
-            if (layerCount > 1)
-                surface = mix(surface, texture(texture1, ground / layerTile.y) * layerTint[1], smoothstep(0.18, 0.35, steepness));
-            if (layerCount > 2)
-                surface = mix(surface, texture(texture2, ground / layerTile.z) * layerTint[2], smoothstep(0.62, 0.8, height) * (1.0 - smoothstep(0.18, 0.35, steepness)));
-            if (layerCount > 3)
-                surface = mix(surface, texture(texture3, ground / layerTile.w) * layerTint[3], 1.0 - smoothstep(0.04, 0.14, height));
+            if (layerCount > 1 && layerWeights.x > 0.0)
+                surface = mix(surface, texture(texture1, ground / layerTile.y) * layerTint[1], layerWeights.x);
+            if (layerCount > 2 && layerWeights.y > 0.0)
+                surface = mix(surface, texture(texture2, ground / layerTile.z) * layerTint[2], layerWeights.y);
+            if (layerCount > 3 && layerWeights.z > 0.0)
+                surface = mix(surface, texture(texture3, ground / layerTile.w) * layerTint[3], layerWeights.z);
             surface *= colDiffuse;
-            finalColor = vec4(shade(surface.rgb, normal), surface.a);
+            finalColor = vec4(shade(surface.rgb), surface.a);
         }
         """;
 
-    private const string Lighting = """
+    /// <summary>Light, sheen and fog at a vertex, handed on to the pixels between.</summary>
+    private const string VertexLighting = """
 
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
-        uniform vec3 fogColor;
         uniform float fogDensity;
         uniform vec3 viewPosition;
-        vec3 shade(vec3 albedo, vec3 normal)
+        out vec3 fragLight;
+        out vec3 fragSheen;
+        out float fragClarity;
+        void light(vec3 world, vec3 normal)
         {
             vec3 toLight = -lightDirection;
-            vec3 toEye = normalize(viewPosition - fragPosition);
+            vec3 toEye = normalize(viewPosition - world);
             float diffuse = max(dot(normal, toLight), 0.0);
-            float sheen = pow(max(dot(normal, normalize(toLight + toEye)), 0.0), 32.0) * 0.12 * step(0.0, diffuse);
-            vec3 lit = albedo * (ambientColor + lightColor * diffuse) + lightColor * sheen + emission;
-            float thickness = fogDensity * length(viewPosition - fragPosition);
-            return mix(fogColor, lit, exp(-thickness * thickness));
+            fragLight = ambientColor + lightColor * diffuse;
+            fragSheen = lightColor * pow(max(dot(normal, normalize(toLight + toEye)), 0.0), 32.0) * 0.12 * step(0.0, diffuse);
+            float thickness = fogDensity * length(viewPosition - world);
+            fragClarity = exp(-thickness * thickness);
+        }
+
+        """;
+
+    private const string FragmentLighting = """
+
+        in vec3 fragLight;
+        in vec3 fragSheen;
+        in float fragClarity;
+        uniform vec3 emission;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        vec3 shade(vec3 albedo)
+        {
+            return mix(fogColor, albedo * fragLight + fragSheen + emission, fragClarity);
         }
 
         """;
