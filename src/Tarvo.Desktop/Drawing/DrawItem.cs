@@ -26,9 +26,18 @@ internal struct DrawItem
 
     // Sorting by comparer object makes a delegate of it on every sort; these delegates are made once.
 
-    /// <summary>Solid draws: same material, then same mesh together, so runs of copies draw as one.</summary>
+    /// <summary>
+    /// Solid draws: same material, then same mesh together, so runs of copies draw as one. The ground comes
+    /// last, nearest piece first, so the depth test spares the pixels that props and nearer hills hide.
+    /// </summary>
     public static Comparison<DrawItem> ByBatch { get; } = static (x, y) =>
-        x.MaterialId != y.MaterialId ? x.MaterialId.CompareTo(y.MaterialId) : x.MeshId.CompareTo(y.MeshId);
+        (x.Surface is null, y.Surface is null) switch
+        {
+            (true, false) => -1,
+            (false, true) => 1,
+            (false, false) => x.Distance.CompareTo(y.Distance),
+            _ => x.MaterialId != y.MaterialId ? x.MaterialId.CompareTo(y.MaterialId) : x.MeshId.CompareTo(y.MeshId),
+        };
 
     /// <summary>See-through draws: farthest first, so nearer ones blend over them.</summary>
     public static Comparison<DrawItem> FarthestFirst { get; } = static (x, y) => y.Distance.CompareTo(x.Distance);
