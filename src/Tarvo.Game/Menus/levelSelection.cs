@@ -38,7 +38,9 @@ public sealed partial class levelSelection : Behaviour
     private SavedGame? _saves;
 
     /// <summary>The mission menu of the loaded menu scene; set when it loads and kept for the whole run.</summary>
-    public static levelSelection? instance { get; private set; }
+    public static levelSelection? instance { get => _instance.Value; private set => _instance.Value = value; }
+
+    private static readonly ClassWide<levelSelection?> _instance = new(default(levelSelection));
 
     /// <summary>The cover shown at load while "MainLoading" holds 1.</summary>
     public SceneObject? StartLoadingPanel { get; set; }
@@ -122,8 +124,6 @@ public sealed partial class levelSelection : Behaviour
     public int a { get; private set; }
 
     private SavedGame Saves => _saves ??= new SavedGame(Prefs);
-
-    internal static void ResetClassWideState() => instance = null;
 
     protected override void OnSceneLoad()
     {
