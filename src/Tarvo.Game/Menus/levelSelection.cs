@@ -16,9 +16,6 @@ namespace Tarvo.Game.Menus;
 /// </summary>
 public sealed partial class levelSelection : Behaviour
 {
-    /// <summary>The scene the mission levels are played in.</summary>
-    public const string MissionSceneName = "GamePlay";
-
     /// <summary>How many mission levels the mission scene holds; one level button each.</summary>
     public const int MissionLevelCount = GamePlay.LastLevel + 1;
 
