@@ -210,4 +210,28 @@ public sealed class LevelManagerTests : IDisposable
         Assert.Equal(2, _run.Game.Runtime.Scenes.LoadCount);
         Assert.Equal(["Start_Level_0", "Start_Level_12"], _run.Events);
     }
+
+    [Fact]
+    public void TheVideoOffers_GiveTheChanceBack_AndSayWhenNoVideoIsReady()
+    {
+        _run = ParkingRun.Start();
+        var holder = _run.Manager.Owner.CreateChild("MoreChanceOffer");
+        var offer = holder.Add(new Tarvo.Game.Ads.RewardBasedVideo { HeadingText = "One more chance" });
+        var notice = holder.CreateChild("VideoNotAvailable");
+        notice.SetShown(false);
+        var watch = holder.CreateChild("Watch").Add(new Button());
+        ParkingVideoOffers.BindMoreChance(offer, _run.Manager);
+        ParkingVideoOffers.AddWatchButton(offer, watch, notice);
+        _run.Game.Step();
+        _run.Manager.CarCrash();
+        _run.Manager.MoreChanceBtnClick();
+
+        watch.Click();
+        Assert.True(notice.IsShown);
+        Assert.False(watch.Interactable);
+
+        offer.OnUserEarnedRewardEvent.Invoke(offer);
+        Assert.False(_run.Shown("MoreChancePenal"));
+        Assert.Equal(1f, _run.TimeScale);
+    }
 }
