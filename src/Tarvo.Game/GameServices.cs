@@ -1,7 +1,6 @@
 using Tarvo.Engine;
 using Tarvo.Game.Ads;
-using Tarvo.Game.Hud;
-using Tarvo.Game.Vehicle;
+using Tarvo.Game.State;
 using Tarvo.Platform.Ads;
 using Tarvo.Platform.Analytics;
 using Tarvo.Platform.Video;
@@ -11,8 +10,8 @@ namespace Tarvo.Game;
 /// <summary>
 /// What the game's class-wide operations reach without a scene object of their own: the runtime, the
 /// analytics service, the ad settings and the wall clock. The host sets them up once per run, before the first
-/// scene loads; setting up also puts every class-wide field of the game back to its value at app start, so a
-/// test can begin a fresh run.
+/// scene loads; setting up also puts every class-wide value of the game (each declared as a
+/// <see cref="ClassWide{T}"/>) back to its value at app start, so a test can begin a fresh run.
 /// </summary>
 public static class GameServices
 {
@@ -69,14 +68,7 @@ public static class GameServices
 
     private static void ResetClassWideState()
     {
-        AdsScript.ResetClassWideState(AdSettings);
-        RewardBasedVideo.ResetClassWideState();
-        Progress.Analytics.ResetClassWideState();
-        ActiveText.ResetClassWideState();
-        back_Lights.ResetClassWideState();
-        WheelRotation.ResetClassWideState();
-        Mission.GamePlay.ResetClassWideState();
-        Menus.levelSelection.ResetClassWideState();
+        ClassWideValues.ResetAll();
         VideoNetwork = new MemoryVideoNetwork();
     }
 

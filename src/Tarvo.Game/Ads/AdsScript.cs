@@ -22,7 +22,11 @@ public sealed class AdsScript : Behaviour
     private static readonly AdRequest KeywordRequest = new() { Keywords = [RequestKeyword] };
 
     // No value: not started, or failed; false: starting; true: started.
-    private static bool? _isInitialized;
+    private static readonly ClassWide<bool?> _initialized = new(default(bool?));
+    private static readonly ClassWide<IReadOnlyList<string>> _testDeviceIds = new(() => TestDevicesOf(GameServices.AdSettings));
+    private static readonly ClassWide<bool> _isSmallBannerActive = new(false);
+    private static readonly ClassWide<bool> _showSmallBannerAfterAppOpen = new(false);
+    private static readonly ClassWide<AdsScript?> _instance = new(default(AdsScript));
 
     private SavedGame? _saves;
     // The held app-open ad may be shown until then, by the run's local clock.
@@ -31,7 +35,7 @@ public sealed class AdsScript : Behaviour
     private AppStateNotifier? _appStateNotifier;
 
     /// <summary>The devices the consent module treats as test devices: any simulator, then the development machine.</summary>
-    public static IReadOnlyList<string> TestDeviceIds { get; private set; } = TestDevicesOf(new AdSettings());
+    public static IReadOnlyList<string> TestDeviceIds => _testDeviceIds.Value;
 
     /// <summary>Gathers consent before the ads network starts; the scene gives it.</summary>
     public ConsentController? consentController { get; set; }
@@ -60,10 +64,10 @@ public sealed class AdsScript : Behaviour
     public SceneObject? AppOpenBackhgroundScreen { get; set; }
 
     /// <summary>The small banner was last shown and not hidden since.</summary>
-    public static bool IsSmallBannerActive { get; private set; }
+    public static bool IsSmallBannerActive { get => _isSmallBannerActive.Value; private set => _isSmallBannerActive.Value = value; }
 
     /// <summary>The small banner made room for the app-open ad and comes back when that ad closes.</summary>
-    public static bool ShowSmallBannerAfterAppOpen { get; private set; }
+    public static bool ShowSmallBannerAfterAppOpen { get => _showSmallBannerAfterAppOpen.Value; private set => _showSmallBannerAfterAppOpen.Value = value; }
 
     /// <summary>The top-right banner strip; none until the ads network has started.</summary>
     public BannerView? SmallbannerView { get; private set; }
@@ -72,7 +76,7 @@ public sealed class AdsScript : Behaviour
     public BannerView? LargebannerView { get; private set; }
 
     /// <summary>The ad service of this run; set as soon as the service is placed in a scene.</summary>
-    public static AdsScript? instance { get; private set; }
+    public static AdsScript? instance { get => _instance.Value; private set => _instance.Value = value; }
 
     private static AdNetwork Network => GameServices.AdNetwork;
 
@@ -253,15 +257,6 @@ public sealed class AdsScript : Behaviour
     /// <summary>The same as <see cref="ShowAdOnLevelCompleteOrPause"/>.</summary>
     public void ShowAdOnLevelFail() => ShowAdOnLevelCompleteOrPause();
 
-    internal static void ResetClassWideState(AdSettings settings)
-    {
-        instance = null;
-        _isInitialized = null;
-        IsSmallBannerActive = false;
-        ShowSmallBannerAfterAppOpen = false;
-        TestDeviceIds = TestDevicesOf(settings);
-    }
-
     // Reachable from the moment it is placed, so behaviours that load before it in its scene can already call it.
     protected override void OnAttached() => instance ??= this;
 
@@ -326,23 +321,23 @@ public sealed class AdsScript : Behaviour
 
     private void InitializeMobileAds()
     {
-        if (_isInitialized.HasValue)
+        if (_initialized.Value.HasValue)
             return;
-        _isInitialized = false;
+        _initialized.Value = false;
         Log.Info("Mobile Ads Initializing.");
         Network.Initialize(status =>
         {
             if (status is null)
             {
                 Log.Error("Mobile Ads initialization failed.");
-                _isInitialized = null;
+                _initialized.Value = null;
                 return;
             }
 
             foreach (var adapter in status.Adapters)
                 Log.Info($"Adapter {adapter.Name} is {adapter.State}");
             Log.Info("Mobile Ads initialization complete.");
-            _isInitialized = true;
+            _initialized.Value = true;
             InitAds();
         });
     }

@@ -1,6 +1,7 @@
 using Tarvo.Engine.Behaviours;
 using Tarvo.Engine.Timing;
 using Tarvo.Engine.Ui;
+using Tarvo.Game.State;
 using Tarvo.Platform.Ads;
 
 namespace Tarvo.Game.Ads;
@@ -25,7 +26,9 @@ public sealed class RewardBasedVideo : Behaviour
     private IEnumerator<Wait>? _notice;
 
     /// <summary>The offer that started last; it is kept after its scene has gone.</summary>
-    public static RewardBasedVideo? instance { get; private set; }
+    public static RewardBasedVideo? instance { get => _instance.Value; private set => _instance.Value = value; }
+
+    private static readonly ClassWide<RewardBasedVideo?> _instance = new(default(RewardBasedVideo));
 
     /// <summary>The loaded video, or null.</summary>
     public RewardedAd? rewardedAd { get; private set; }
@@ -138,8 +141,6 @@ public sealed class RewardBasedVideo : Behaviour
         Network.Initialize(_ => { });
         LoadRewardedAd();
     }
-
-    internal static void ResetClassWideState() => instance = null;
 
     private void OnRewardEarned(Reward reward)
     {

@@ -18,14 +18,14 @@ public sealed class Analytics
     /// <summary>The third progression name, before the level number; the two blanks are part of it.</summary>
     public const string LevelTextPrefix = "Current Level is  ";
 
-    private static Analytics? instance;
+    private static readonly ClassWide<Analytics?> instance = new(default(Analytics));
 
     private Analytics()
     {
     }
 
     /// <summary>The shared object, made on first use; the operations themselves need none.</summary>
-    public static Analytics Instance => instance ??= new Analytics();
+    public static Analytics Instance => instance.Value ??= new Analytics();
 
     /// <summary>Logs the event as "Prog:: Status:phase" and sends it with the names from the widest to the narrowest.</summary>
     public static void LogProgressionEvent(ProgressionStatus status, string world, string point, string phase, int prize)
@@ -40,8 +40,6 @@ public sealed class Analytics
     public static void FailLevel() => ReportCurrentLevel(ProgressionStatus.Fail);
 
     public static void SucceedLevel() => ReportCurrentLevel(ProgressionStatus.Complete);
-
-    internal static void ResetClassWideState() => instance = null;
 
     // Every outcome reads the mission key, also from a parking level.
     private static void ReportCurrentLevel(ProgressionStatus status)

@@ -2,6 +2,7 @@ using Tarvo.Engine.Behaviours;
 using Tarvo.Engine.Rendering;
 using Tarvo.Engine.Timing;
 using Tarvo.Engine.Ui;
+using Tarvo.Game.State;
 
 namespace Tarvo.Game.Hud;
 
@@ -11,20 +12,25 @@ namespace Tarvo.Game.Hud;
 /// </summary>
 public sealed class ActiveText : Behaviour
 {
+    private static readonly ClassWide<bool> _isText = new(false);
+    private static readonly ClassWide<int> _indexNo = new(0);
+    private static readonly ClassWide<int> _fontNo = new(0);
+    private static readonly ClassWide<string> _color = new("");
+
     private float _speed = 0.1f;
     private int characterIndex;
 
     /// <summary>A request to type a message; the behaviour clears it when it takes the request.</summary>
-    public static bool isText { get; set; }
+    public static bool isText { get => _isText.Value; set => _isText.Value = value; }
 
     /// <summary>The index in <see cref="strings"/> of the message to type.</summary>
-    public static int IndexNo { get; set; }
+    public static int IndexNo { get => _indexNo.Value; set => _indexNo.Value = value; }
 
     /// <summary>The index in <see cref="font"/> of the font to type it in.</summary>
-    public static int FontNo { get; set; }
+    public static int FontNo { get => _fontNo.Value; set => _fontNo.Value = value; }
 
     /// <summary>"Red", "Green" or "Yellow"; any other text keeps the field's colour.</summary>
-    public static string color { get; set; } = "";
+    public static string color { get => _color.Value; set => _color.Value = value; }
 
     /// <summary>The field the message is typed into.</summary>
     public TextLabel? textArea { get; set; }
@@ -63,14 +69,6 @@ public sealed class ActiveText : Behaviour
                 textArea.Text = message[..characterIndex];
             characterIndex++;
         }
-    }
-
-    internal static void ResetClassWideState()
-    {
-        isText = false;
-        IndexNo = 0;
-        FontNo = 0;
-        color = "";
     }
 
     // A request made before this behaviour started is dropped.

@@ -1,5 +1,6 @@
 using Tarvo.Engine.Timing;
 using Tarvo.Game.Launch;
+using Tarvo.Game.Scenes;
 
 namespace Tarvo.Game.Hud;
 
@@ -20,12 +21,12 @@ public sealed partial class PauseGame
     public Random LevelPicker { get; set; } = Random.Shared;
 
     /// <summary>Plays the parking level again.</summary>
-    public void Reload() => ChangeScene(ParkingScene);
+    public void Reload() => ChangeScene(SceneNames.ParkingGameScene);
 
     public void Home()
     {
         Time.TimeScale = 1f;
-        ChangeScene(HomeScene);
+        ChangeScene(SceneNames.MainMenu);
     }
 
     /// <summary>The next parking level; past the ordered levels, a random one.</summary>
@@ -42,7 +43,7 @@ public sealed partial class PauseGame
             Saves.LevelParking++;
         }
 
-        ChangeScene(ParkingScene);
+        ChangeScene(SceneNames.ParkingGameScene);
     }
 
     /// <summary>The skip-level video's reward: opens and plays the next parking level, with no upper bound.</summary>
@@ -53,7 +54,7 @@ public sealed partial class PauseGame
             Saves.UnlockLevel = next;
         Saves.LevelParking = next;
         SceneFields.SetShown(this, WatchVideoConfirmation, false, nameof(WatchVideoConfirmation));
-        ChangeScene(ParkingScene);
+        ChangeScene(SceneNames.ParkingGameScene);
     }
 
     /// <summary>

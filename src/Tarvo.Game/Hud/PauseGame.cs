@@ -4,6 +4,7 @@ using Tarvo.Engine.Ui;
 using Tarvo.Game.Ads;
 using Tarvo.Game.Launch;
 using Tarvo.Game.Mission;
+using Tarvo.Game.Scenes;
 using Tarvo.Game.State;
 
 namespace Tarvo.Game.Hud;
@@ -16,16 +17,10 @@ namespace Tarvo.Game.Hud;
 /// </summary>
 public sealed partial class PauseGame : Behaviour
 {
-    /// <summary>What restart, next level and skip load.</summary>
-    public const string ParkingScene = "Parking Game Scene";
-
-    /// <summary>What the home button loads.</summary>
-    public const string HomeScene = "MainMenu";
-
     private SavedGame? _saves;
 
     /// <summary>Name of the scene the loading sequence loads; the last operation that set it wins.</summary>
-    private string SceneToLoad = HomeScene;
+    private string SceneToLoad = SceneNames.MainMenu;
 
     /// <summary>The pause panel.</summary>
     public SceneObject? Paused { get; set; }

@@ -3,6 +3,7 @@ using Tarvo.Engine.Behaviours;
 using Tarvo.Engine.Scenes;
 using Tarvo.Engine.Timing;
 using Tarvo.Engine.Ui;
+using Tarvo.Game.Scenes;
 using Tarvo.Game.State;
 
 namespace Tarvo.Game.Menus;
@@ -15,9 +16,6 @@ namespace Tarvo.Game.Menus;
 /// </summary>
 public sealed class LevelSelect : Behaviour
 {
-    /// <summary>The scene <see cref="LoadnextScene"/> loads.</summary>
-    public const string NextSceneName = "Scene1";
-
     // "NightMode" values.
     private const int NightModeOn = 3;
     private const int NightModeOff = 0;
@@ -98,7 +96,7 @@ public sealed class LevelSelect : Behaviour
 
     public void enablefalseVideoNotAvailableAfter() => VideoNotAvailablePenal?.SetShown(false);
 
-    public void LoadnextScene() => Scenes.Load(NextSceneName);
+    public void LoadnextScene() => Scenes.Load(SceneNames.Scene1);
 
     protected override void OnStart()
     {

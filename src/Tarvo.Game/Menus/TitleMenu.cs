@@ -1,5 +1,6 @@
 using Tarvo.Engine.Behaviours;
 using Tarvo.Engine.Scenes;
+using Tarvo.Game.Scenes;
 using Tarvo.Game.State;
 
 namespace Tarvo.Game.Menus;
@@ -11,12 +12,6 @@ namespace Tarvo.Game.Menus;
 /// </summary>
 public sealed class TitleMenu : Behaviour
 {
-    /// <summary>The scene of the title screen.</summary>
-    public const string TitleScene = "MainMenu";
-
-    /// <summary>The scene of the mission menu.</summary>
-    public const string MissionMenuScene = "MissionMenu";
-
     // The sound switch in "SoundCheck", as the mission menu keeps it.
     private const int SoundCheckOn = 0;
     private const int SoundCheckOff = 2;
@@ -34,9 +29,9 @@ public sealed class TitleMenu : Behaviour
 
     private SavedGame Saves => _saves ??= new SavedGame(Prefs);
 
-    public void OpenMissions() => Scenes.Load(MissionMenuScene);
+    public void OpenMissions() => Scenes.Load(SceneNames.MissionMenu);
 
-    public void OpenTitle() => Scenes.Load(TitleScene);
+    public void OpenTitle() => Scenes.Load(SceneNames.MainMenu);
 
     public void SoundOnn()
     {

@@ -1,6 +1,7 @@
 using Tarvo.Engine.Scenes;
 using Tarvo.Engine.Timing;
 using Tarvo.Game.Ads;
+using Tarvo.Game.Scenes;
 
 namespace Tarvo.Game.Menus;
 
@@ -119,7 +120,7 @@ public sealed partial class levelSelection
         yield return Wait.ForSeconds(SecondsBeforeInterstitial);
         AdsScript.instance?.ShowInterstitial();
         yield return Wait.ForSeconds(SecondsAfterInterstitial);
-        Scenes.Load(MissionSceneName);
+        Scenes.Load(SceneNames.GamePlay);
     }
 
     private void ShowSound(bool on)

@@ -16,9 +16,6 @@ namespace Tarvo.Game.Menus;
 /// </summary>
 public sealed partial class levelSelection : Behaviour
 {
-    /// <summary>The scene the mission levels are played in.</summary>
-    public const string MissionSceneName = "GamePlay";
-
     /// <summary>How many mission levels the mission scene holds; one level button each.</summary>
     public const int MissionLevelCount = GamePlay.LastLevel + 1;
 
@@ -38,7 +35,9 @@ public sealed partial class levelSelection : Behaviour
     private SavedGame? _saves;
 
     /// <summary>The mission menu of the loaded menu scene; set when it loads and kept for the whole run.</summary>
-    public static levelSelection? instance { get; private set; }
+    public static levelSelection? instance { get => _instance.Value; private set => _instance.Value = value; }
+
+    private static readonly ClassWide<levelSelection?> _instance = new(default(levelSelection));
 
     /// <summary>The cover shown at load while "MainLoading" holds 1.</summary>
     public SceneObject? StartLoadingPanel { get; set; }
@@ -122,8 +121,6 @@ public sealed partial class levelSelection : Behaviour
     public int a { get; private set; }
 
     private SavedGame Saves => _saves ??= new SavedGame(Prefs);
-
-    internal static void ResetClassWideState() => instance = null;
 
     protected override void OnSceneLoad()
     {

@@ -44,6 +44,10 @@ public sealed partial class GamePlay : Behaviour
     private const string ObstacleInstructions =
         "DRIVE TARVO TO FINAL POINT\nDRIVE CAREFULLY..........\nDONOT HIT OBSTACLES\nLEVEL FAILS ON HITING\nOBSTACLES";
 
+    private static readonly ClassWide<bool> _stopCo = new(false);
+    private static readonly ClassWide<bool> _startCo = new(false);
+    private static readonly ClassWide<bool> _parkFlag = new(true);
+
     private float _speedLimit;
     private SavedGame? _saves;
     private RigidBody? _body;
@@ -154,13 +158,13 @@ public sealed partial class GamePlay : Behaviour
     public int ConeColide { get; set; } = 5;
 
     /// <summary>A request to stop the level timer at the next frame; cleared when a level starts.</summary>
-    public static bool StopCo { get; set; }
+    public static bool StopCo { get => _stopCo.Value; set => _stopCo.Value = value; }
 
     /// <summary>A request to start a level timer at the next frame; it waits for the next level if none runs.</summary>
-    public static bool StartCo { get; set; }
+    public static bool StartCo { get => _startCo.Value; set => _startCo.Value = value; }
 
     /// <summary>The next parking-area stay adds one to the counter; only the first stay of the app run does.</summary>
-    public static bool ParkFlag { get; set; } = true;
+    public static bool ParkFlag { get => _parkFlag.Value; set => _parkFlag.Value = value; }
 
     private SavedGame Saves => _saves ??= new SavedGame(Prefs);
 
@@ -199,13 +203,6 @@ public sealed partial class GamePlay : Behaviour
     {
         StopSequences(nameof(TimerCo));
         StartSequence(Complete);
-    }
-
-    internal static void ResetClassWideState()
-    {
-        StopCo = false;
-        StartCo = false;
-        ParkFlag = true;
     }
 
     protected override void OnStart()

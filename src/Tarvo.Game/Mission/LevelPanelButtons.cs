@@ -1,5 +1,6 @@
 using Tarvo.Engine.Behaviours;
 using Tarvo.Engine.Scenes;
+using Tarvo.Game.Scenes;
 using Tarvo.Game.State;
 
 namespace Tarvo.Game.Mission;
@@ -10,14 +11,11 @@ namespace Tarvo.Game.Mission;
 /// </summary>
 public sealed class LevelPanelButtons : Behaviour
 {
-    public const string MissionScene = "GamePlay";
-    public const string HomeScene = "MainMenu";
-
     /// <summary>Covers the screen while the next scene loads.</summary>
     public SceneObject? LoadingPanel { get; set; }
 
     /// <summary>Plays the same level again.</summary>
-    public void Restart() => LoadScene(MissionScene);
+    public void Restart() => LoadScene(SceneNames.GamePlay);
 
     /// <summary>
     /// Plays the next level, once it is open ("MissionCheck" has reached it): writes "Level" one on and loads
@@ -38,11 +36,11 @@ public sealed class LevelPanelButtons : Behaviour
             return;
         }
         saves.Level = next;
-        LoadScene(MissionScene);
+        LoadScene(SceneNames.GamePlay);
     }
 
     /// <summary>Goes back to the main menu.</summary>
-    public void Home() => LoadScene(HomeScene);
+    public void Home() => LoadScene(SceneNames.MainMenu);
 
     // A scene that cannot be loaded leaves the player where they were, so the loading panel goes again.
     private void LoadScene(string scene)

@@ -12,7 +12,7 @@ namespace Tarvo.Game.Scenes;
 /// </summary>
 public sealed class DemoSceneBuilder : ISceneBuilder
 {
-    public const string SceneName = "Demo";
+    public const string SceneName = SceneNames.Demo;
 
     public string Name => SceneName;
 

@@ -22,7 +22,7 @@ namespace Tarvo.Game.Scenes;
 /// </summary>
 public sealed class GamePlaySceneBuilder : ISceneBuilder
 {
-    public const string SceneName = LevelPanelButtons.MissionScene;
+    public const string SceneName = SceneNames.GamePlay;
 
     /// <summary>The speed limit at speed breakers for the levels that do not set their own, in km/h.</summary>
     public const float SceneSpeedLimit = 40f;

@@ -1,5 +1,4 @@
 using Tarvo.Engine.Scenes;
-using Tarvo.Game.Hud;
 
 namespace Tarvo.Game.Scenes;
 
@@ -17,7 +16,7 @@ public static class GameScenes
     public static SceneCatalog BuildList() => new SceneCatalog()
         .Add(new LaunchSceneBuilder())
         .Add(new MainMenuSceneBuilder())
-        .Reserve(PauseGame.ParkingScene)
+        .Reserve(SceneNames.ParkingGameScene)
         .Add(new MissionMenuSceneBuilder())
         .Add(new GamePlaySceneBuilder())
         .Add(new Scene1SceneBuilder())

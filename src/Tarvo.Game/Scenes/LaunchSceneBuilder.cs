@@ -13,7 +13,7 @@ namespace Tarvo.Game.Scenes;
 /// </summary>
 public sealed class LaunchSceneBuilder : ISceneBuilder
 {
-    public const string SceneName = "Launch";
+    public const string SceneName = SceneNames.Launch;
     public const string AcceptButtonName = "AcceptPolicyButton";
     public const string PrivacyLinkButtonName = "PrivacyLinkButton";
 

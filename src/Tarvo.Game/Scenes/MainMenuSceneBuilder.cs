@@ -14,7 +14,7 @@ namespace Tarvo.Game.Scenes;
 /// </summary>
 public sealed class MainMenuSceneBuilder : ISceneBuilder
 {
-    public const string SceneName = TitleMenu.TitleScene;
+    public const string SceneName = SceneNames.MainMenu;
     public const string MissionsButtonName = "MissionsButton";
     public const string GarageButtonName = "GarageButton";
 

@@ -18,7 +18,7 @@ namespace Tarvo.Game.Scenes;
 /// </summary>
 public sealed partial class MissionMenuSceneBuilder : ISceneBuilder
 {
-    public const string SceneName = TitleMenu.MissionMenuScene;
+    public const string SceneName = SceneNames.MissionMenu;
     public const string CoinsTextName = "CoinsText";
     public const int LevelCount = levelSelection.MissionLevelCount;
 

@@ -20,7 +20,7 @@ namespace Tarvo.Game.Scenes;
 /// </summary>
 public sealed class Scene1SceneBuilder : ISceneBuilder
 {
-    public const string SceneName = "Scene1";
+    public const string SceneName = SceneNames.Scene1;
     public const string SpeedTextName = "SpeedText";
     public const string SteeringModeButtonName = "SteeringModeButton";
 

@@ -13,7 +13,7 @@ namespace Tarvo.Game.Scenes;
 /// </summary>
 public sealed class ShowroomSceneBuilder : ISceneBuilder
 {
-    public const string SceneName = "Showroom";
+    public const string SceneName = SceneNames.Showroom;
 
     public string Name => SceneName;
 

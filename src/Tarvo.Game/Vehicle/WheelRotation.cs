@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarvo.Engine.Behaviours;
+using Tarvo.Game.State;
 
 namespace Tarvo.Game.Vehicle;
 
@@ -7,12 +8,12 @@ namespace Tarvo.Game.Vehicle;
 public sealed class WheelRotation : Behaviour
 {
     /// <summary>Spinning is allowed; on from the start of the run.</summary>
-    public static bool Flag { get; set; } = true;
+    public static bool Flag { get => _flag.Value; set => _flag.Value = value; }
+
+    private static readonly ClassWide<bool> _flag = new(true);
 
     /// <summary>Degrees a second of game time.</summary>
     public float rotspeed { get; set; } = 100f;
-
-    internal static void ResetClassWideState() => Flag = true;
 
     // Per physics step, so the spin follows game time and stops while the time scale is 0.
     protected override void OnPhysicsStep()

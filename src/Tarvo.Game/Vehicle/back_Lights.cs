@@ -1,5 +1,6 @@
 using Tarvo.Engine.Behaviours;
 using Tarvo.Engine.Scenes;
+using Tarvo.Game.State;
 
 namespace Tarvo.Game.Vehicle;
 
@@ -7,7 +8,9 @@ namespace Tarvo.Game.Vehicle;
 public sealed class back_Lights : Behaviour
 {
     /// <summary>The rear lights of the current scene: the last that started.</summary>
-    public static back_Lights? instance { get; private set; }
+    public static back_Lights? instance { get => _instance.Value; private set => _instance.Value = value; }
+
+    private static readonly ClassWide<back_Lights?> _instance = new(default(back_Lights));
 
     public SceneObject? L1 { get; set; }
 
@@ -19,8 +22,6 @@ public sealed class back_Lights : Behaviour
         L1?.SetShown(shown);
         l2?.SetShown(shown);
     }
-
-    internal static void ResetClassWideState() => instance = null;
 
     protected override void OnStart() => instance = this;
 

@@ -5,6 +5,7 @@ using Tarvo.Engine.Vehicles;
 using Tarvo.Game.Ads;
 using Tarvo.Game.Hud;
 using Tarvo.Game.Mission;
+using Tarvo.Game.Scenes;
 using Tarvo.Game.State;
 using Tarvo.Platform.Video;
 
@@ -203,10 +204,10 @@ public sealed class PauseGameTests : IDisposable
     }
 
     [Theory]
-    [InlineData(nameof(PauseGame.Reload), PauseGame.ParkingScene)]
-    [InlineData(nameof(PauseGame.Next), PauseGame.ParkingScene)]
-    [InlineData(nameof(PauseGame.SkipLevelAfterVideo), PauseGame.ParkingScene)]
-    [InlineData(nameof(PauseGame.Home), PauseGame.HomeScene)]
+    [InlineData(nameof(PauseGame.Reload), SceneNames.ParkingGameScene)]
+    [InlineData(nameof(PauseGame.Next), SceneNames.ParkingGameScene)]
+    [InlineData(nameof(PauseGame.SkipLevelAfterVideo), SceneNames.ParkingGameScene)]
+    [InlineData(nameof(PauseGame.Home), SceneNames.MainMenu)]
     public void SceneChanges_ShowTheLoadingScreen_FillTheBarInRealTime_AndLoadThreeSecondsAfterItIsFull(string operation, string scene)
     {
         Start();
@@ -234,7 +235,7 @@ public sealed class PauseGameTests : IDisposable
         Pause.Home();
         _game.Step(LoadFramesFromEmptyBar - 50);
 
-        Assert.Equal(PauseGame.HomeScene, _game.Scene.Name);
+        Assert.Equal(SceneNames.MainMenu, _game.Scene.Name);
     }
 
     [Theory]
@@ -305,7 +306,7 @@ public sealed class PauseGameTests : IDisposable
             operation.Value(Pause);
         _game.StepSeconds(3.1);
 
-        Assert.Equal(PauseGame.ParkingScene, _game.Scene.Name);
+        Assert.Equal(SceneNames.ParkingGameScene, _game.Scene.Name);
         Assert.DoesNotContain(_game.LogLines.Lines, line => line.Level == LogLevel.Error);
         var warnings = string.Join('\n', _game.Problems.Select(line => line.Message));
         foreach (var missing in new[] { "no car", "TiltImg", "Paused", "InstructionPanel", "LoadingPenal", "WatchVideoConfirmation", "LoadingSliderFill" })

@@ -4,6 +4,7 @@ using Tarvo.Engine.Ui;
 using Tarvo.Engine.Vehicles;
 using Tarvo.Game.Ads;
 using Tarvo.Game.Hud;
+using Tarvo.Game.Scenes;
 
 namespace Tarvo.Game.Tests.Hud;
 
@@ -46,7 +47,7 @@ internal sealed class PauseScene : ISceneBuilder
     public string[] Pictures => [ModeButtons[0].Picture, ModeButtons[1].Picture, ModeButtons[2].Picture];
 
     public ISceneBuilder[] Build() =>
-        [this, new SceneFromAction(PauseGame.ParkingScene, _ => { }), new SceneFromAction(PauseGame.HomeScene, _ => { })];
+        [this, new SceneFromAction(SceneNames.ParkingGameScene, _ => { }), new SceneFromAction(SceneNames.MainMenu, _ => { })];
 
     public void Build(Scene scene)
     {

@@ -1,4 +1,5 @@
 using Tarvo.Game.Menus;
+using Tarvo.Game.Scenes;
 using Tarvo.Game.State;
 
 namespace Tarvo.Game.Tests.Menus;
@@ -136,6 +137,6 @@ public sealed class LevelGridTests
 
         scene.Grid.LoadnextScene();
         game.Step();
-        Assert.Equal(LevelSelect.NextSceneName, game.Scene.Name);
+        Assert.Equal(SceneNames.Scene1, game.Scene.Name);
     }
 }

@@ -2,6 +2,7 @@ using Tarvo.Engine.Scenes;
 using Tarvo.Engine.Ui;
 using Tarvo.Game.Ads;
 using Tarvo.Game.Menus;
+using Tarvo.Game.Scenes;
 using Tarvo.Game.State;
 
 namespace Tarvo.Game.Tests.Menus;
@@ -39,7 +40,7 @@ internal sealed class MenuScene : ISceneBuilder
     public TestGame Start(Action<SavedGame>? saves = null)
     {
         var game = TestGame.Create(
-            [this, new SceneFromAction(levelSelection.MissionSceneName, _ => { }), new SceneFromAction(LevelSelect.NextSceneName, _ => { })],
+            [this, new SceneFromAction(SceneNames.GamePlay, _ => { }), new SceneFromAction(SceneNames.Scene1, _ => { })],
             saves: saves);
         game.Step();
         return game;

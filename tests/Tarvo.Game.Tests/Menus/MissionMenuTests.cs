@@ -2,6 +2,7 @@ using Tarvo.Engine.Logging;
 using Tarvo.Engine.Rendering;
 using Tarvo.Engine.Scenes;
 using Tarvo.Game.Menus;
+using Tarvo.Game.Scenes;
 
 namespace Tarvo.Game.Tests.Menus;
 
@@ -167,7 +168,7 @@ public sealed class MissionMenuTests
         game.StepSeconds(1.85);
         Assert.Equal(MenuScene.SceneName, game.Scene.Name);
         game.StepSeconds(0.15);
-        Assert.Equal(levelSelection.MissionSceneName, game.Scene.Name);
+        Assert.Equal(SceneNames.GamePlay, game.Scene.Name);
         Assert.Equal(3, game.Saves.Level);
     }
 
@@ -260,7 +261,7 @@ public sealed class MissionMenuTests
         var body = game.Runtime.Materials.GetOrCreate(levelSelection.Car1MaterialName);
         Assert.Equal(new Color(red / 255f, green / 255f, blue / 255f), body.Color);
         // The paint lasts the whole run: the mission scene shows the same material.
-        game.Load(levelSelection.MissionSceneName);
+        game.Load(SceneNames.GamePlay);
         Assert.Same(body, game.Runtime.Materials.Find(levelSelection.Car1MaterialName));
     }
 

@@ -1,4 +1,3 @@
-using Tarvo.Game.Hud;
 using Tarvo.Game.Launch;
 using Tarvo.Game.Scenes;
 
@@ -16,7 +15,7 @@ public sealed class BuildListTests
             build.Builders.Select(builder => builder.Name));
         Assert.Equal(0, build.IndexOf(GameScenes.DefaultScene));
         Assert.Equal(MainMenuSceneBuilder.SceneName, build.Builders[Start_Loading.FirstMenuBuildIndex].Name);
-        Assert.Equal(2, build.IndexOf(PauseGame.ParkingScene));
+        Assert.Equal(2, build.IndexOf(SceneNames.ParkingGameScene));
         Assert.False(build.IsAvailable(2));
     }
 
@@ -25,10 +24,10 @@ public sealed class BuildListTests
     {
         using var game = TestGame.Create([.. GameScenes.BuildList().Builders]);
 
-        game.Load(PauseGame.ParkingScene);
+        game.Load(SceneNames.ParkingGameScene);
 
         Assert.Equal(GameScenes.DefaultScene, game.Scene.Name);
         var error = Assert.Single(game.Problems);
-        Assert.Equal($"Scene \"{PauseGame.ParkingScene}\" is not available yet.", error.Message);
+        Assert.Equal($"Scene \"{SceneNames.ParkingGameScene}\" is not available yet.", error.Message);
     }
 }

@@ -119,7 +119,7 @@ public sealed class MissionMenuSceneTests
         game.StepSeconds(1.5);
         Assert.InRange(game.Shown("MissionLoadingFill").Require<ImageWidget>().FillAmount, 0.4f, 0.6f);
         game.StepSeconds(1.6);
-        Assert.Equal(levelSelection.MissionSceneName, game.Scene.Name);
+        Assert.Equal(SceneNames.GamePlay, game.Scene.Name);
         Assert.Equal(1, game.Saves.SelectedCar);
         Assert.Equal(2, game.Saves.Level);
     }
@@ -205,7 +205,7 @@ public sealed class MissionMenuSceneTests
 
         game.Click("BackToTitleButton");
 
-        Assert.Equal(TitleMenu.TitleScene, game.Scene.Name);
+        Assert.Equal(SceneNames.MainMenu, game.Scene.Name);
     }
 
     private static string[] Icons(TestGame game) =>
@@ -216,9 +216,9 @@ public sealed class MissionMenuSceneTests
         var game = TestGame.Create(
             [
                 new MissionMenuSceneBuilder(),
-                new SceneFromAction(levelSelection.MissionSceneName, _ => { }),
-                new SceneFromAction(TitleMenu.TitleScene, _ => { }),
-                new SceneFromAction(LevelSelect.NextSceneName, _ => { }),
+                new SceneFromAction(SceneNames.GamePlay, _ => { }),
+                new SceneFromAction(SceneNames.MainMenu, _ => { }),
+                new SceneFromAction(SceneNames.Scene1, _ => { }),
             ],
             saves: saves);
         game.Step();

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Tarvo.Engine.Ui;
 using Tarvo.Game.Ads;
-using Tarvo.Game.Menus;
 using Tarvo.Game.Scenes;
 using Tarvo.Game.Tests.Ads;
 using Tarvo.Platform.Ads;
@@ -21,8 +20,8 @@ public sealed class MissionMenuVideoOfferTests : IDisposable
             [
                 new SceneFromAction("Boot", _ => { }),
                 new MissionMenuSceneBuilder(),
-                new SceneFromAction(levelSelection.MissionSceneName, _ => { }),
-                new SceneFromAction(TitleMenu.TitleScene, _ => { }),
+                new SceneFromAction(SceneNames.GamePlay, _ => { }),
+                new SceneFromAction(SceneNames.MainMenu, _ => { }),
             ],
             saves: saves => saves.TotalCoins = 100);
         _network = AdsOnGameClock.SetUp(_game, new AdNetworkSettings { Mode = AdNetworkMode.Test, LoadLatencySeconds = 1.0 }, _folder.Path);
