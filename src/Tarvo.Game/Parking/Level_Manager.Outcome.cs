@@ -42,12 +42,12 @@ public sealed partial class Level_Manager
 
     /// <summary>
     /// The failed sequence, in real seconds: the failure event, then offline the failed panel at once, online
-    /// the cover, an interstitial and then the panel. Only the first failure of a drive that has not parked
-    /// runs it; any later one ends at once.
+    /// the cover, an interstitial and then the panel. Each failing touch of a drive that has not parked runs
+    /// one to its end, as two touches of a wall are two failures; once the car is in the spot none runs.
     /// </summary>
     public IEnumerator<Wait> LevelFailed()
     {
-        if (HasParked || _failedSequenceRan)
+        if (HasParked)
             yield break;
         _failedSequenceRan = true;
         IsFailing = true;

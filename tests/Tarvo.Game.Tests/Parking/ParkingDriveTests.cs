@@ -135,7 +135,7 @@ public sealed class ParkingDriveTests : IDisposable
     }
 
     [Fact]
-    public void AFailProp_TouchedTwice_FlashesTwice_ButTheLevelFailsOnce_AndEveryPropGetsItsOwnLookBack()
+    public void AFailProp_TouchedTwice_FlashesAndFailsTwice_AndEveryPropGetsItsOwnLookBack()
     {
         _run = ParkingRun.Start(saves => saves.LevelParking = 3);
         var fail = _run.Scene.Renderer("Fail");
@@ -151,7 +151,8 @@ public sealed class ParkingDriveTests : IDisposable
         _run.DriveInto("Hurdle A");
 
         _run.Game.StepSeconds(4);
-        Assert.Single(_run.Events, "Level_3_Failed");
+        // Two touches of the wall and one of the cone: three failures, each run to its end.
+        Assert.Equal(3, _run.Events.Count(name => name == "Level_3_Failed"));
         Assert.True(_run.Shown("FailPenal"));
         Assert.Same(own, fail.Material);
         Assert.NotSame(_run.Scene.Red, _run.Scene.Renderer("Hurdle A").Material);
