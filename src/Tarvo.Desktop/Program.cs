@@ -1,3 +1,5 @@
 using Tarvo.Desktop.Hosting;
+using Tarvo.Engine.Logging;
 
-return GameStartup.Run(args, Console.Out, Console.Error);
+// A console that cannot be written (closed, a full device) must not stop the game; the log file keeps the lines.
+return GameStartup.Run(args, new QuietWriter(Console.Out), new QuietWriter(Console.Error));

@@ -96,7 +96,7 @@ internal static class CommandLine
               --headless         No window: frames of exactly 1/60 s, run as fast as the machine allows.
                                  The run stops after --seconds, at the script's quit, or when the game
                                  quits; with none of these it runs until the game quits (or Ctrl+C).
-                                 Default: off (the window; not available yet).
+                                 Default: off: the game plays in a window.
               --scene NAME       Start in this scene instead of the first one.
                                  Default: "{defaultScene}". Scenes: {sceneList}.
               --autopilot        A built-in driver drives the mission level once the scene has
@@ -109,8 +109,9 @@ internal static class CommandLine
               --screenshot FILE  Window only: save the last frame as PNG when the run ends.
                                  Default: none.
               --offline          The device reports no network. Default: off (the real network).
-              --ads MODE         Which ads the stand-in ad service serves: test, live or none
-                                 (no ads are served yet). Default: test.
+              --ads MODE         Which ads the stand-in ad service serves: test (the network's
+                                 test units), live (the game's own units) or none (no ads, no
+                                 consent form). Default: test.
 
             Script commands (NAME is the name of an active scene object; quote names with spaces):
               wait S             Run frames for S seconds of simulated time.

@@ -62,6 +62,7 @@ internal sealed class GameSession : IDisposable
         var (adSettings, networkSettings) = AdSettingsFile.Read(options.DataFolder, log);
         var adNetwork = new AdNetwork(networkSettings with { Mode = AdNetworkModeOf(options) }, () => runtime.Clock.RealTime, new Random(), log);
         runtime.AddSystem(new AdCallbackPump(adNetwork));
+        runtime.AddSystem(new OfflineNotice(network, log));
         var consent = new ConsentStore(options.DataFolder, adNetwork, log);
         GameServices.SetUp(runtime, new ProgressionAnalytics(options.DataFolder, log), adSettings with { TestMode = options.Ads != AdsMode.Live },
             adNetwork, consent);

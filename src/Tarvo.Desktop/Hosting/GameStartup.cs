@@ -2,6 +2,7 @@ using Tarvo.Desktop.Cli;
 using Tarvo.Desktop.Scripting;
 using Tarvo.Desktop.Window;
 using Tarvo.Engine.Platform;
+using Tarvo.Engine.Storage;
 using Tarvo.Game;
 using Tarvo.Game.Scenes;
 
@@ -32,7 +33,7 @@ internal static class GameStartup
 
         var scene = options.Scene ?? GameScenes.DefaultScene;
         if (catalog.IndexOf(scene) < 0)
-            return Refuse(errors, $"--scene \"{scene}\" is not a scene of the game; the scenes are {CommandLine.QuotedList(sceneNames)}");
+            return Refuse(errors, $"--scene {QuotedName.Of(scene)} is not a scene of the game; the scenes are {CommandLine.QuotedList(sceneNames)}");
         if (!catalog.IsAvailable(catalog.IndexOf(scene)))
             return Refuse(errors, $"--scene \"{scene}\" is not available yet");
 
@@ -60,18 +61,14 @@ internal static class GameStartup
     private static bool TryReadScript(string path, bool headless, TextWriter errors, out IReadOnlyList<ScriptCommand>? commands)
     {
         commands = null;
-        string text;
-        try
+        var read = DataFile.Read(path);
+        if (read.Outcome != DataFileOutcome.Read)
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            Refuse(errors, $"--script \"{path}\" can't be read: {e.Message}");
+            Refuse(errors, $"--script \"{path}\" can't be read: {(read.Outcome == DataFileOutcome.Missing ? "there is no such file" : read.Problem)}");
             return false;
         }
 
-        var parsed = ScriptParser.Parse(text);
+        var parsed = ScriptParser.Parse(read.Text);
         var problems = parsed.Problems.Concat(ScriptRunner.Unsupported(parsed.Commands, headless)).OrderBy(problem => problem.Line).ToList();
         foreach (var problem in problems)
             errors.WriteLine(problem);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tarvo.Desktop.Hosting;
+using Tarvo.Desktop.Window;
 
 namespace Tarvo.Desktop.Scripting;
 
@@ -64,7 +65,7 @@ internal static class ScriptParser
     {
         var verb = words[0];
         if (!Grammar.TryGetValue(verb, out var entry))
-            return (null, $"unknown command \"{verb}\"; run tarvo --help for the commands");
+            return (null, $"unknown command {QuotedName.Of(verb)}; run tarvo --help for the commands");
         var wanted = entry.Usage.Count(c => c == ' ');
         var given = words.Count - 1;
         if (given != wanted)
@@ -78,36 +79,38 @@ internal static class ScriptParser
             case ScriptCommandKind.Wait:
                 return FrameTime.TryParseSeconds(words[1], out var seconds)
                     ? (command with { Seconds = seconds }, null)
-                    : (null, $"wait needs {FrameTime.SecondsRange}, not \"{words[1]}\"");
+                    : (null, $"wait needs {FrameTime.SecondsRange}, not {QuotedName.Of(words[1])}");
             case ScriptCommandKind.Frames:
                 return FrameTime.TryParseFrames(words[1], out var frames)
                     ? (command with { Frames = frames }, null)
-                    : (null, $"frames needs {FrameTime.FramesRange}, not \"{words[1]}\"");
+                    : (null, $"frames needs {FrameTime.FramesRange}, not {QuotedName.Of(words[1])}");
             case ScriptCommandKind.Drag:
                 if (!TryParsePixels(words[2], out var dx))
-                    return (null, $"drag needs a number of pixels for DX, not \"{words[2]}\"");
+                    return (null, $"drag needs a number of pixels for DX, not {QuotedName.Of(words[2])}");
                 if (!TryParsePixels(words[3], out var dy))
-                    return (null, $"drag needs a number of pixels for DY, not \"{words[3]}\"");
+                    return (null, $"drag needs a number of pixels for DY, not {QuotedName.Of(words[3])}");
                 if (!FrameTime.TryParseSeconds(words[4], out var dragSeconds))
-                    return (null, $"drag needs {FrameTime.SecondsRange} for S, not \"{words[4]}\"");
+                    return (null, $"drag needs {FrameTime.SecondsRange} for S, not {QuotedName.Of(words[4])}");
                 return (command with { Target = words[1], Offset = new Vector2(dx, dy), Seconds = dragSeconds }, null);
             case ScriptCommandKind.Key:
+                if (!KeyNames.IsKnown(words[1]))
+                    return (null, $"key needs a key name the game knows, such as \"W\", \"Left\", \"Space\", \"Escape\" or \"F1\", not {QuotedName.Of(words[1])}");
                 return words[2] switch
                 {
                     "down" => (command with { Target = words[1], Pressed = true }, null),
                     "up" => (command with { Target = words[1], Pressed = false }, null),
-                    _ => (null, $"key needs down or up after the key name, not \"{words[2]}\""),
+                    _ => (null, $"key needs down or up after the key name, not {QuotedName.Of(words[2])}"),
                 };
             case ScriptCommandKind.Ad:
                 return AdPresses.TryGetValue(words[1], out var press)
                     ? (command with { AdPress = press }, null)
-                    : (null, $"ad needs consent, decline, close or tap, not \"{words[1]}\"");
+                    : (null, $"ad needs consent, decline, close or tap, not {QuotedName.Of(words[1])}");
             case ScriptCommandKind.App:
                 return words[1] switch
                 {
                     "background" => (command with { Foreground = false }, null),
                     "foreground" => (command with { Foreground = true }, null),
-                    _ => (null, $"app needs background or foreground, not \"{words[1]}\""),
+                    _ => (null, $"app needs background or foreground, not {QuotedName.Of(words[1])}"),
                 };
             default:
                 return (given == 1 ? command with { Target = words[1] } : command, null);

@@ -256,9 +256,9 @@ internal sealed class ScriptRunner
     private StepOutcome Press(ScriptCommand command, PointerAction action)
     {
         if (_runtime.Find(command.Target) is not { } target)
-            return Fail(command, $"no active object named \"{command.Target}\"");
+            return Fail(command, $"no active object named {QuotedName.Of(command.Target)}");
         if (target.Get<AnchorRect>() is not { } rect)
-            return Fail(command, $"\"{command.Target}\" has no anchor rectangle, so it can't be pressed");
+            return Fail(command, $"{QuotedName.Of(command.Target)} has no anchor rectangle, so it can't be pressed");
         _pressedAt = rect.ScreenRect(_runtime.Input.ScreenSize).Center;
         return Pointer(action, _pressedAt);
     }

@@ -7,6 +7,12 @@ internal static class KeyNames
 {
     public static IReadOnlyList<(KeyboardKey Key, string Name)> All { get; } = Build();
 
+    // After All: static fields start in the order they are written.
+    private static readonly HashSet<string> Names = new(All.Select(key => key.Name), StringComparer.Ordinal);
+
+    /// <summary>True for a name of a key the window reports; a script may press only those.</summary>
+    public static bool IsKnown(string name) => Names.Contains(name);
+
     private static (KeyboardKey, string)[] Build()
     {
         var keys = new List<(KeyboardKey, string)>

@@ -28,7 +28,11 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the device and hands it to the mixer; with no device the mixer is told to run silently.</summary>
     public static RaylibAudioOutput? Open(AudioMixer mixer, string soundsFolder, Log log)
     {
+        SoundLibraryQuiet.Apply();
+        // Without a device raylib adds its own warning to the mixer's one line; the search is not the player's business.
+        RaylibLogBridge.Muted = true;
         Raylib.InitAudioDevice();
+        RaylibLogBridge.Muted = false;
         if (!Raylib.IsAudioDeviceReady())
         {
             mixer.ReportNoDevice();

@@ -14,6 +14,9 @@ internal static unsafe class RaylibLogBridge
     // raylib calls back into a plain function, so the log it writes to is held here, one window per process.
     private static Log? s_log;
 
+    /// <summary>While set, raylib's lines are dropped.</summary>
+    public static bool Muted { get; set; }
+
     public static void Attach(Log log)
     {
         s_log = log;
@@ -26,7 +29,7 @@ internal static unsafe class RaylibLogBridge
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Write(int level, sbyte* text, sbyte* args)
     {
-        if (s_log is not { } log || level < (int)TraceLogLevel.Warning)
+        if (s_log is not { } log || Muted || level < (int)TraceLogLevel.Warning)
             return;
         var message = $"raylib: {Logging.GetLogMessage(new IntPtr(text), new IntPtr(args))}";
         if (level >= (int)TraceLogLevel.Error)

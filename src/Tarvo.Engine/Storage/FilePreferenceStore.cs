@@ -5,9 +5,10 @@ namespace Tarvo.Engine.Storage;
 
 /// <summary>
 /// Preferences kept in prefs.json in the game's data folder. Every write goes to disk before the setter
-/// returns, through a temporary file and a rename, so the file is always either the old or the new whole save.
-/// A damaged file is moved aside and the game starts with empty preferences; nothing here throws for a bad file
-/// or a failing disk.
+/// returns, through <see cref="DurableFile"/>, so the file is always either the old or the new whole save.
+/// A damaged file is moved aside and the game starts with empty preferences. A file that is there but cannot
+/// be read is left where it is, and this run's progress is not saved, so it never replaces the player's save.
+/// Nothing here throws for a bad file or a failing disk.
 /// </summary>
 public sealed class FilePreferenceStore : MemoryPreferenceStore
 {
@@ -20,6 +21,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     private readonly string _tempPath;
     private readonly HashSet<string> _reportedFailures = new(StringComparer.Ordinal);
     private readonly bool _saving;
+    private bool _refusalReported;
 
     public FilePreferenceStore(string folder, Log log)
         : this(folder, log, () => DateTime.UtcNow)
@@ -30,7 +32,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     {
         _log = log;
         FilePath = Path.Combine(folder, FileName);
-        _tempPath = FilePath + ".tmp";
+        _tempPath = FilePath + DurableFile.TemporarySuffix;
         _saving = Open(folder, utcNow);
     }
 
@@ -40,27 +42,28 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     protected override void Changed()
     {
         if (!_saving)
-            return;
-        try
         {
-            var bytes = PreferenceJson.WriteUtf8(Snapshot());
-            using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (!_refusalReported)
             {
-                stream.Write(bytes);
-                // The data must be on disk before the rename is, or a crash could leave an empty prefs.json.
-                stream.Flush(flushToDisk: true);
+                _refusalReported = true;
+                _log.Warning($"Not saving preferences: \"{FilePath}\" is kept as it is, so changes last until the game closes.");
             }
 
-            File.Move(_tempPath, FilePath, overwrite: true);
+            return;
         }
-        catch (Exception e)
+
+        try
         {
-            TryDelete(_tempPath);
+            DurableFile.Replace(FilePath, PreferenceJson.WriteUtf8(Snapshot()));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
             ReportSaveFailure(e);
         }
     }
 
-    // Returns false when saving would destroy a damaged file that could not be moved out of the way.
+    // Returns false when saving would replace a file that is still there: one that could not be read, or a
+    // damaged one that could not be moved out of the way.
     private bool Open(string folder, Func<DateTime> utcNow)
     {
         try
@@ -74,24 +77,25 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
 
         // A crash in the middle of a save leaves this behind; prefs.json still holds the last whole save.
-        if (File.Exists(_tempPath) && TryDelete(_tempPath))
+        if (File.Exists(_tempPath) && DurableFile.TryDelete(_tempPath))
             _log.Info($"Removed \"{_tempPath}\", an unfinished save from an earlier run.");
 
-        byte[] bytes;
-        try
+        var read = DataFile.Read(FilePath);
+        switch (read.Outcome)
         {
-            if (!File.Exists(FilePath))
+            case DataFileOutcome.Missing:
                 return true;
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return MoveAside($"it could not be read: {e.Message}", utcNow());
+            case DataFileOutcome.Unreadable:
+                _log.Error($"Preferences file \"{FilePath}\" cannot be read ({read.Problem}); it is left where it is, "
+                    + "and this run starts with empty preferences that will not be saved.");
+                return false;
+            case DataFileOutcome.NotUsable:
+                return MoveAside(read.Problem, utcNow());
         }
 
         try
         {
-            Load(PreferenceJson.ReadUtf8(bytes));
+            Load(PreferenceJson.ReadUtf8(read.Bytes));
             return true;
         }
         catch (FormatException e)
@@ -110,7 +114,11 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
                 continue;
             try
             {
-                File.Move(FilePath, target, overwrite: false);
+                // A rename moves a link or a pipe itself: nothing behind it is opened or changed.
+                if (Directory.Exists(FilePath) && !IsLink(FilePath))
+                    Directory.Move(FilePath, target);
+                else
+                    File.Move(FilePath, target, overwrite: false);
                 _log.Warning($"Preferences file \"{FilePath}\" is damaged ({problem}); "
                     + $"moved it to \"{target}\" and starting with empty preferences.");
                 return true;
@@ -128,6 +136,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         return KeepDamaged(problem, "every name for the damaged copy is taken");
     }
 
+    private static bool IsLink(string path) => new FileInfo(path).LinkTarget is not null;
+
     private bool KeepDamaged(string problem, string reason)
     {
         _log.Error($"Preferences file \"{FilePath}\" is damaged ({problem}) and could not be moved aside ({reason}); "
@@ -142,19 +152,6 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         {
             _log.Error($"Could not save preferences to \"{FilePath}\" ({e.Message}); "
                 + "changes are kept until the game closes.");
-        }
-    }
-
-    private static bool TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
         }
     }
 }

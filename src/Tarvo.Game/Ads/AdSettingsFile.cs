@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tarvo.Engine.Logging;
+using Tarvo.Engine.Storage;
 using Tarvo.Platform.Ads;
 
 namespace Tarvo.Game.Ads;
@@ -21,18 +22,25 @@ public static class AdSettingsFile
         ArgumentException.ThrowIfNullOrWhiteSpace(dataFolder);
         ArgumentNullException.ThrowIfNull(log);
         var path = Path.Combine(dataFolder, FileName);
-        if (!File.Exists(path))
+        var read = DataFile.Read(path);
+        if (read.Outcome == DataFileOutcome.Missing)
             return (new AdSettings(), new AdNetworkSettings());
+        if (read.Outcome != DataFileOutcome.Read)
+            return Defaults(path, $"{char.ToUpperInvariant(read.Problem[0])}{read.Problem[1..]}.", log);
         try
         {
-            return Parse(File.ReadAllText(path));
+            return Parse(read.Text);
         }
-        catch (Exception error) when (error is JsonException or InvalidDataException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception error) when (error is JsonException or InvalidDataException)
         {
-            var problem = error is JsonException ? $"It is not valid JSON: {error.Message}" : error.Message;
-            log.Warning($"The ad settings file {path} was not used, so the game starts with the default ad settings: {problem}");
-            return (new AdSettings(), new AdNetworkSettings());
+            return Defaults(path, error is JsonException ? $"It is not valid JSON: {error.Message}" : error.Message, log);
         }
+    }
+
+    private static (AdSettings, AdNetworkSettings) Defaults(string path, string problem, Log log)
+    {
+        log.Warning($"The ad settings file {path} was not used, so the game starts with the default ad settings: {problem}");
+        return (new AdSettings(), new AdNetworkSettings());
     }
 
     private static (AdSettings, AdNetworkSettings) Parse(string text)

@@ -1,5 +1,6 @@
 using Tarvo.Engine.Behaviours;
 using Tarvo.Engine.Scenes;
+using Tarvo.Engine.Storage;
 
 namespace Tarvo.Game.Demo;
 
@@ -22,6 +23,6 @@ public sealed class DemoPanelOpener : Behaviour
         }
 
         Panel.SetShown(true);
-        Prefs.SetInt(ClicksKey, Prefs.GetInt(ClicksKey) + 1);
+        Prefs.AddInt(ClicksKey, 1);
     }
 }

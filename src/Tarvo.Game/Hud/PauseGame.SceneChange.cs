@@ -1,3 +1,4 @@
+using Tarvo.Engine.Storage;
 using Tarvo.Engine.Timing;
 using Tarvo.Game.Launch;
 using Tarvo.Game.Scenes;
@@ -40,7 +41,7 @@ public sealed partial class PauseGame
         }
         else
         {
-            Saves.LevelParking++;
+            Saves.LevelParking = PreferenceCounting.Plus(Saves.LevelParking, 1);
         }
 
         ChangeScene(SceneNames.ParkingGameScene);
@@ -49,7 +50,7 @@ public sealed partial class PauseGame
     /// <summary>The skip-level video's reward: opens and plays the next parking level, with no upper bound.</summary>
     public void SkipLevelAfterVideo()
     {
-        var next = Saves.LevelParking + 1;
+        var next = PreferenceCounting.Plus(Saves.LevelParking, 1);
         if (next >= Saves.UnlockLevel)
             Saves.UnlockLevel = next;
         Saves.LevelParking = next;

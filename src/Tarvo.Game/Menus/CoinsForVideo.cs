@@ -17,8 +17,8 @@ public sealed class CoinsForVideo : Behaviour
     public void GrantCoins()
     {
         var saves = new SavedGame(Prefs);
-        saves.TotalCoins += Coins;
-        CoinsText?.Text = saves.TotalCoins.ToString(CultureInfo.InvariantCulture);
-        Log.Info($"Video watched: {Coins} coins added, {saves.TotalCoins} in all.");
+        var total = saves.AddCoins(Coins);
+        CoinsText?.Text = total.ToString(CultureInfo.InvariantCulture);
+        Log.Info($"Video watched: {Coins} coins added, {total} in all.");
     }
 }

@@ -25,7 +25,7 @@ public sealed partial class GamePlay
             Saves.MissionCheck = level + 1;
             Log.Info($"{level + 1} is the next mission ");
         }
-        Saves.TotalCoins += SavedGame.LevelReward;
+        Saves.AddCoins(SavedGame.LevelReward);
         Analytics.SucceedLevel();
         PlayPanel?.SetShown(false);
         CongratulationNotisfication?.SetShown(true);

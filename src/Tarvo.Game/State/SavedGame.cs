@@ -58,6 +58,9 @@ public sealed class SavedGame(IPreferenceStore store)
 
     public int AdsUnlock { get => Get(PrefKeys.AdsUnlock); set => Set(PrefKeys.AdsUnlock, value); }
 
+    /// <summary>Adds coins to the balance; a balance at the top of its range stays there instead of turning into a debt.</summary>
+    public int AddCoins(int coins) => Store.AddInt(PrefKeys.TotalCoins, coins);
+
     /// <summary>True once the privacy policy was accepted; only the key's presence counts.</summary>
     public bool PolicyAccepted => Store.HasKey(PrefKeys.Policy);
 

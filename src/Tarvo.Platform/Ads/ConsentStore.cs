@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Tarvo.Engine.Logging;
+using Tarvo.Engine.Storage;
 
 namespace Tarvo.Platform.Ads;
 
@@ -20,6 +21,9 @@ public sealed class ConsentStore
     private readonly Log _log;
     private readonly string _path;
     private Action<AdError?>? _formDone;
+    // False while consent.json is there but could not be read: it is never replaced by this run's answer.
+    private bool _saving = true;
+    private bool _saveFailureReported;
 
     public ConsentStore(string dataFolder, AdNetwork network, Log log)
     {
@@ -57,8 +61,9 @@ public sealed class ConsentStore
         }
         if (Status != ConsentStatus.Obtained)
             Status = IsRequired(parameters.Geography) ? ConsentStatus.Required : ConsentStatus.NotRequired;
-        var error = Save();
-        _network.Post(() => onDone(error));
+        // A folder where nothing can be saved changes nothing for this run: the form is still offered.
+        Save();
+        _network.Post(() => onDone(null));
     }
 
     /// <summary>Puts the form on screen when consent is required; otherwise completes at once.</summary>
@@ -87,8 +92,8 @@ public sealed class ConsentStore
         _formDone = null;
         Choice = choice;
         Status = ConsentStatus.Obtained;
-        var error = Save();
-        _network.Post(() => onDone(error));
+        Save();
+        _network.Post(() => onDone(null));
         return true;
     }
 
@@ -109,41 +114,55 @@ public sealed class ConsentStore
 
     private (ConsentStatus, ConsentChoice?) Read()
     {
-        if (!File.Exists(_path))
-            return (ConsentStatus.Unknown, null);
+        var read = DataFile.Read(_path);
+        switch (read.Outcome)
+        {
+            case DataFileOutcome.Missing:
+                return (ConsentStatus.Unknown, null);
+            case DataFileOutcome.Unreadable:
+                _saving = false;
+                _log.Warning($"The consent file {_path} cannot be read ({read.Problem}); it is left as it is, "
+                    + "consent starts again as Unknown, and this run's choice holds for this run only.");
+                return (ConsentStatus.Unknown, null);
+            case DataFileOutcome.NotUsable:
+                return Damaged(read.Problem);
+        }
+
         try
         {
-            var record = JsonSerializer.Deserialize<ConsentRecord>(File.ReadAllText(_path), JsonOptions)
+            var record = JsonSerializer.Deserialize<ConsentRecord>(read.Bytes, JsonOptions)
                 ?? throw new JsonException("the file holds no record");
             if (!Enum.IsDefined(record.Status) || (record.Choice is { } choice && !Enum.IsDefined(choice)))
                 throw new JsonException("the file holds an unknown status or choice");
             return (record.Status, record.Choice);
         }
-        catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception error) when (error is JsonException or NotSupportedException)
         {
-            _log.Warning($"The consent file {_path} could not be read ({error.Message}); consent starts again as Unknown.");
-            return (ConsentStatus.Unknown, null);
+            return Damaged(error.Message);
         }
     }
 
-    /// <summary>Writes a temporary file, flushes it to the disk and renames it, so a crash leaves the old file or the new one.</summary>
-    private AdError? Save()
+    private (ConsentStatus, ConsentChoice?) Damaged(string problem)
     {
-        var temporary = _path + ".tmp";
+        _log.Warning($"The consent file {_path} could not be read ({problem}); consent starts again as Unknown.");
+        return (ConsentStatus.Unknown, null);
+    }
+
+    /// <summary>Replaces the file durably, so a crash leaves the old file or the new one; a failure is reported once and the choice holds for the run.</summary>
+    private void Save()
+    {
+        if (!_saving)
+            return;
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, new ConsentRecord(Status, Choice), JsonOptions);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, _path, overwrite: true);
-            return null;
+            DurableFile.Replace(_path, JsonSerializer.SerializeToUtf8Bytes(new ConsentRecord(Status, Choice), JsonOptions));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
+            if (_saveFailureReported)
+                return;
+            _saveFailureReported = true;
             _log.Warning($"The consent file {_path} could not be written ({error.Message}); the choice holds for this run only.");
-            return new AdError($"Consent could not be saved: {error.Message}");
         }
     }
 }

@@ -136,6 +136,10 @@ public sealed class CommandLineTests
         var scenes = string.Join(", ", GameScenes.BuildList().Builders.Select(builder => $"\"{builder.Name}\""));
         Assert.Contains($"Default: \"{GameScenes.DefaultScene}\". Scenes: {scenes}.", output, StringComparison.Ordinal);
         Assert.Contains("\"Scene1\"", scenes, StringComparison.Ordinal);
+        // The window and the stand-in ads are both there: the help promises nothing still to come.
+        Assert.DoesNotContain("not available yet", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("no ads are served yet", output, StringComparison.Ordinal);
+        Assert.Contains("Default: off: the game plays in a window.", output, StringComparison.Ordinal);
     }
 
     [Theory]

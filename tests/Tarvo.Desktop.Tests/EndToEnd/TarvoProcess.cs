@@ -23,7 +23,7 @@ internal sealed class TarvoProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tarvo.dll"));
+        start.ArgumentList.Add(Dll);
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
         _process = Process.Start(start) ?? throw new InvalidOperationException("tarvo did not start");
@@ -34,6 +34,9 @@ internal sealed class TarvoProcess : IDisposable
         };
         _process.BeginErrorReadLine();
     }
+
+    /// <summary>The game as the build copied it next to the tests; run it with <see cref="DotnetHost"/>.</summary>
+    public static string Dll => Path.Combine(AppContext.BaseDirectory, "tarvo.dll");
 
     public int ExitCode => _process.ExitCode;
 
@@ -99,7 +102,7 @@ internal sealed class TarvoProcess : IDisposable
     }
 
     // The host that runs these tests runs tarvo too; "dotnet" on the path is the last resort.
-    private static string DotnetHost()
+    public static string DotnetHost()
     {
         if (Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host)
             return host;

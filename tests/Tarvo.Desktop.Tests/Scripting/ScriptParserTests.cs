@@ -79,6 +79,10 @@ public sealed class ScriptParserTests
     [InlineData("drag Wheel 0 Infinity 1", 1, "drag needs a number of pixels for DY, not \"Infinity\"")]
     [InlineData("drag Wheel 0 0 -1", 1, "drag needs a number of seconds from 0 to 1000000 for S, not \"-1\"")]
     [InlineData("key W sideways", 1, "key needs down or up after the key name, not \"sideways\"")]
+    [InlineData("key Spce down", 1, "key needs a key name the game knows, such as \"W\", \"Left\", \"Space\", \"Escape\" or \"F1\", not \"Spce\"")]
+    [InlineData("key w down", 1, "key needs a key name the game knows, such as \"W\", \"Left\", \"Space\", \"Escape\" or \"F1\", not \"w\"")]
+    [InlineData("wait 1111111111222222222233333333334444444444555555555566666666667777777777", 1,
+        "wait needs a number of seconds from 0 to 1000000, not \"111111111122222222223333333333444444444455555555556666666666...\" (70 characters)")]
     [InlineData("ad", 1, "ad takes 1 argument (ad consent|decline|close|tap), not 0")]
     [InlineData("ad open", 1, "ad needs consent, decline, close or tap, not \"open\"")]
     [InlineData("ad Close", 1, "ad needs consent, decline, close or tap, not \"Close\"")]

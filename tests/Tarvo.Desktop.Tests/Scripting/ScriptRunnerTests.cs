@@ -106,6 +106,8 @@ public sealed class ScriptRunnerTests
     [InlineData("wait 1\nclick Nope\nquit", "script:2: no active object named \"Nope\"", 60)]
     [InlineData("drag Hidden 1 1 1", "script:1: no active object named \"Hidden\"", 0)]
     [InlineData("tree\n\nup Bare", "script:3: \"Bare\" has no anchor rectangle, so it can't be pressed", 0)]
+    [InlineData("click Button_Button_Button_Button_Button_Button_Button_Button_Button_Button_",
+        "script:1: no active object named \"Button_Button_Button_Button_Button_Button_Button_Button_Butt...\" (70 characters)", 0)]
     public void A_missing_object_fails_the_run_at_its_line(string script, string error, int framesBefore)
     {
         using var harness = new ScriptHarness(script, new PropSceneBuilder());

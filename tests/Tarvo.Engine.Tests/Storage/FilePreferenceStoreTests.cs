@@ -135,8 +135,8 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [Fact]
     public void A_failing_save_keeps_the_value_in_memory_and_logs_one_error()
     {
-        // A folder where the file should be makes every save fail, even for a user who may write anywhere.
-        Directory.CreateDirectory(_folder.File("prefs.json"));
+        // A folder where the temporary file should be makes every save fail, even for a user who may write anywhere.
+        Directory.CreateDirectory(_folder.File("prefs.json.tmp"));
         var store = Open();
 
         store.SetInt("laps", 3);
@@ -147,7 +147,81 @@ public sealed class FilePreferenceStoreTests : IDisposable
         var error = Assert.Single(_sink.Lines);
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.Contains(store.FilePath, error.Message, StringComparison.Ordinal);
+        Assert.Equal(["prefs.json.tmp"], _folder.FileNames());
+    }
+
+    [FullDiskFact]
+    public void A_save_on_a_full_disk_fails_with_one_error_and_leaves_no_temporary_file()
+    {
+        using var disk = new FullDisk();
+        var store = new FilePreferenceStore(disk.Path, _log);
+
+        store.SetInt("laps", 3);
+        store.SetInt("laps", 4);
+
+        Assert.Equal(4, store.GetInt("laps"));
+        Assert.Equal(LogLevel.Error, Assert.Single(_sink.Lines).Level);
+        Assert.Empty(disk.FileNames());
+    }
+
+    [LinuxFact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void A_file_that_cannot_be_read_is_left_where_it_is_and_never_replaced()
+    {
+        var saved = "{\"ints\":{\"laps\":7},\"floats\":{},\"texts\":{}}"u8.ToArray();
+        File.WriteAllBytes(_folder.File("prefs.json"), saved);
+        File.SetUnixFileMode(_folder.File("prefs.json"), UnixFileMode.None);
+        // Anyone may write the folder, so only the store's own care keeps the save from being replaced.
+        File.SetUnixFileMode(_folder.Path, (UnixFileMode)0x1FF);
+        FilePreferenceStore? store = null;
+
+        SpecialFiles.AsPlainUser(() => store = Open());
+        store!.SetInt("laps", 1);
+        store.SetInt("laps", 2);
+
+        Assert.Equal(2, store.GetInt("laps"));
+        File.SetUnixFileMode(_folder.File("prefs.json"), UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(saved, File.ReadAllBytes(_folder.File("prefs.json")));
         Assert.Equal(["prefs.json"], _folder.FileNames());
+        Assert.Collection(_sink.Lines,
+            error =>
+            {
+                Assert.Equal(LogLevel.Error, error.Level);
+                Assert.Contains($"\"{store.FilePath}\" cannot be read", error.Message, StringComparison.Ordinal);
+                Assert.Contains("left where it is", error.Message, StringComparison.Ordinal);
+            },
+            refusal => Assert.Equal(LogLevel.Warning, refusal.Level));
+    }
+
+    [LinuxTheory]
+    [InlineData("pipe")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("folder")]
+    [InlineData("too large")]
+    public void Something_other_than_a_save_is_moved_aside_unopened_and_saving_goes_on(string kind)
+    {
+        var path = _folder.File("prefs.json");
+        switch (kind)
+        {
+            case "pipe": SpecialFiles.MakePipe(path); break;
+            case "link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "folder": Directory.CreateDirectory(path); break;
+            default: File.WriteAllBytes(path, new byte[DataFile.MostBytes + 1]); break;
+        }
+
+        var store = SpecialFiles.WithinSeconds(10, Open);
+
+        Assert.Empty(store.Snapshot().Ints);
+        var moved = Assert.Single(_folder.FileNames());
+        Assert.Matches(DamagedPattern, moved);
+        var warning = Assert.Single(_sink.Lines);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains($"\"{store.FilePath}\"", warning.Message, StringComparison.Ordinal);
+        if (kind == "link to /dev/zero")
+            Assert.Equal("/dev/zero", new FileInfo(_folder.File(moved)).LinkTarget);
+
+        store.SetInt("laps", 1);
+        Assert.Equal(1, Open().GetInt("laps"));
     }
 
     [Fact]

@@ -118,4 +118,18 @@ public sealed class AdSettingsFileTests : IDisposable
         Assert.Contains(problem, warning.Message, StringComparison.Ordinal);
         Assert.Equal(written, File.ReadAllText(FilePath));
     }
+
+    [Fact]
+    public void AFolderInThePlaceOfTheFile_GivesTheWarningAndTheDefaults()
+    {
+        Directory.CreateDirectory(FilePath);
+
+        var (ads, network) = AdSettingsFile.Read(_folder.Path, _log);
+
+        Assert.Equal((new AdSettings(), new AdNetworkSettings()), (ads, network));
+        var warning = Assert.Single(_lines.Lines);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains($"{FilePath} was not used", warning.Message, StringComparison.Ordinal);
+        Assert.Contains("folder", warning.Message, StringComparison.Ordinal);
+    }
 }

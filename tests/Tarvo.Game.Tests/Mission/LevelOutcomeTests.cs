@@ -49,6 +49,16 @@ public sealed class LevelOutcomeTests : IDisposable
         Assert.Equal(0, _run.Logged("in failed coroutine "));
     }
 
+    [Fact]
+    public void Winning_WithCoinsNearTheTopOfTheirRange_StopsAtTheLargestBalance()
+    {
+        _run = MissionRun.Start(3, saves: stored => stored.TotalCoins = 2147483000);
+
+        _run.GamePlay.OnLevelComplete();
+
+        Assert.Equal(int.MaxValue, _run.Game.Saves.TotalCoins);
+    }
+
     [Theory]
     [InlineData(false, 4, 4, 5)]
     [InlineData(false, 4, 5, 5)]

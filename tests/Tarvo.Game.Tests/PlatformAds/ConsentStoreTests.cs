@@ -131,6 +131,53 @@ public sealed class ConsentStoreTests : IDisposable
         Assert.Contains(ads.LogLines.Lines, line => line.Level == LogLevel.Warning && line.Message.Contains(ConsentStore.FileName, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void AFolderWhereConsentCannotBeSaved_StillOffersTheForm_AndTheChoiceHoldsForTheRun()
+    {
+        // A folder in the file's place: the temporary file is written, the rename over the folder fails.
+        Directory.CreateDirectory(_folder.File(ConsentStore.FileName));
+        var ads = new AdHarness(mode: AdNetworkMode.Test);
+        var consent = Open(ads);
+        var answers = new List<AdError?>();
+
+        consent.Update(new ConsentRequestParameters(), answers.Add);
+        consent.ShowFormIfRequired(answers.Add);
+        ads.Frame();
+        Assert.True(consent.IsFormOnScreen);
+        consent.ResolveForm(ConsentChoice.DoNotConsent);
+        ads.Frame();
+
+        Assert.Equal([null, null], answers);
+        Assert.Equal((ConsentStatus.Obtained, ConsentChoice.DoNotConsent), (consent.Status, consent.Choice));
+        Assert.True(consent.CanRequestAds);
+        // Both saves failed; the player is told once.
+        Assert.Single(ads.LogLines.Lines, line => line.Message.Contains("the choice holds for this run only", StringComparison.Ordinal));
+        Assert.Equal([ConsentStore.FileName], Directory.GetFileSystemEntries(_folder.Path).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void AFileThatCannotBeRead_IsNeverReplaced_AndTheChoiceHoldsForTheRun()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var path = _folder.File(ConsentStore.FileName);
+        File.WriteAllText(path, "{\"Status\":\"Obtained\",\"Choice\":\"Consent\"}");
+        File.SetUnixFileMode(path, UnixFileMode.None);
+        File.SetUnixFileMode(_folder.Path, (UnixFileMode)0x1FF);
+        var ads = new AdHarness(mode: AdNetworkMode.Test);
+        ConsentStore? consent = null;
+
+        Tarvo.Engine.Tests.Storage.SpecialFiles.AsPlainUser(() => consent = Open(ads));
+        GiveConsent(consent!);
+
+        Assert.Equal(ConsentChoice.Consent, consent!.Choice);
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal("{\"Status\":\"Obtained\",\"Choice\":\"Consent\"}", File.ReadAllText(path));
+        var warning = Assert.Single(ads.LogLines.Lines, line => line.Level == LogLevel.Warning);
+        Assert.Contains("cannot be read", warning.Message, StringComparison.Ordinal);
+    }
+
     private static void GiveConsent(ConsentStore consent)
     {
         consent.Update(new ConsentRequestParameters(), _ => { });
