@@ -47,11 +47,11 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         var played = MissionPlans.All[Math.Clamp(saves.Level, 0, MissionPlans.Count - 1)];
         DressSky(scene.Environment, Landscapes.Of(played.Landscape));
 
-        var courses = new CourseBuilder(scene.Runtime.Materials);
+        var builder = new MissionLevelBuilder(scene.Runtime.Materials);
         var levels = scene.CreateObject("Levels");
-        var built = new List<BuiltCourse>(MissionPlans.Count);
+        var built = new List<BuiltMissionLevel>(MissionPlans.Count);
         foreach (var plan in MissionPlans.All)
-            built.Add(courses.Build(levels, plan));
+            built.Add(builder.Build(levels, plan));
 
         scene.CreateObject(Button_Sound.SoundObjectName).Add(new SoundSource { Clip = "click", ClipLength = 0.2f, Volume = 0.8f });
         var hud = GamePlayHud.Build(scene, played);
@@ -95,7 +95,7 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
     }
 
     /// <summary>One car, hidden until the car chooser shows it, with everything it carries; returns its controller, its chase camera and its on-screen controls.</summary>
-    private static (GamePlay Controller, SceneObject Chase, SceneObject Controls) BuildCar(Scene scene, int index, Transform start, GamePlayHud hud, List<BuiltCourse> courses, SavedGame saves)
+    private static (GamePlay Controller, SceneObject Chase, SceneObject Controls) BuildCar(Scene scene, int index, Transform start, GamePlayHud hud, List<BuiltMissionLevel> levels, SavedGame saves)
     {
         var design = CarLooks.Design(index);
         var car = CarLooks.Build(scene, index, start.Position - new Vector3(0f, design.CentreOfMassHeight, 0f), start.Rotation);
@@ -159,10 +159,10 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
             SliderGame = hud.SliderGame,
             SpeedLimit = SceneSpeedLimit,
         });
-        foreach (var course in courses)
+        foreach (var level in levels)
         {
-            gamePlay.Level.Add(course.Level);
-            gamePlay.PlayerStartingPoint.Add(course.StartPoint.Transform);
+            gamePlay.Level.Add(level.Level);
+            gamePlay.PlayerStartingPoint.Add(level.StartPoint.Transform);
         }
         foreach (var plan in MissionPlans.All)
             gamePlay.SetLevelTime.Add(plan.LevelTime);

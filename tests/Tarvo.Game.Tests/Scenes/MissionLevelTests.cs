@@ -141,8 +141,8 @@ public sealed class MissionLevelTests(BuiltMissionScene scene) : IClassFixture<B
             for (var k = 0; k < barriers.Count; k++)
             {
                 var at = barriers[k];
-                var warned = warnings.Any(warning => warning < at && at - warning <= CourseBuilder.BarrierWarningBefore + 5f)
-                    || (k > 0 && at - barriers[k - 1] <= CourseBuilder.BarrierSectionGap);
+                var warned = warnings.Any(warning => warning < at && at - warning <= MissionLevelBuilder.BarrierWarningBefore + 5f)
+                    || (k > 0 && at - barriers[k - 1] <= MissionLevelBuilder.BarrierSectionGap);
                 Assert.True(warned, $"level {index}: the barrier {at:0} m along the road comes without a warning");
             }
         }

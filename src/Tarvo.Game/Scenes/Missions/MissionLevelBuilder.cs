@@ -16,7 +16,7 @@ namespace Tarvo.Game.Scenes.Missions;
 /// hidden) and "P1", the hazards with their warnings, the finish arch or the parking bay, the scenery, the
 /// driving line and the ground's changing tint.
 /// </summary>
-public sealed class CourseBuilder
+public sealed class MissionLevelBuilder
 {
     /// <summary>Metres on a side of every level's ground.</summary>
     public const float GroundSize = 400f;
@@ -57,7 +57,7 @@ public sealed class CourseBuilder
     private readonly Material _deck;
     private readonly Material[] _groundTints;
 
-    public CourseBuilder(MaterialLibrary materials)
+    public MissionLevelBuilder(MaterialLibrary materials)
     {
         ArgumentNullException.ThrowIfNull(materials);
         _materials = materials;
@@ -80,7 +80,7 @@ public sealed class CourseBuilder
     /// <summary>The level object's name for a level index: "Level0" to "Level19".</summary>
     public static string LevelName(int index) => $"Level{index}";
 
-    public BuiltCourse Build(SceneObject parent, LevelPlan plan)
+    public BuiltMissionLevel Build(SceneObject parent, LevelPlan plan)
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(plan);
@@ -107,7 +107,7 @@ public sealed class CourseBuilder
 
         var route = level.Add(new DrivingRoute { EndsInParking = plan.End == LevelEnd.Parking });
         route.Points.AddRange(DrivingLine.For(plan, road, finish));
-        return new BuiltCourse(level, start);
+        return new BuiltMissionLevel(level, start);
     }
 
     /// <summary>Where a stretch's water lies: under the road's (levelled) surface at the stretch's start.</summary>
