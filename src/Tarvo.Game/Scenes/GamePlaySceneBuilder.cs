@@ -15,9 +15,10 @@ using Tarvo.Game.Vehicle;
 namespace Tarvo.Game.Scenes;
 
 /// <summary>
-/// The mission scene: the twenty levels (each hidden, on its own ground), the three cars of which the chosen
-/// one is shown, each car with its own chase camera, two further cameras, guide arrow, win particles,
-/// on-screen controls and level controller, and the interface the controllers share. Only the shown car's
+/// The mission scene: the level stored in "Level" on its own ground (the other levels hold only their start
+/// points), the three cars of which the chosen one is shown, each car with its own chase camera, two further
+/// cameras, guide arrow, win particles, on-screen controls and level controller, and the interface the
+/// controllers share. Only the shown car's
 /// behaviours run, so one level controller is at work, and the buttons reach the controller of the car in play.
 /// </summary>
 public sealed class GamePlaySceneBuilder : ISceneBuilder
@@ -47,11 +48,7 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         var played = MissionPlans.All[Math.Clamp(saves.Level, 0, MissionPlans.Count - 1)];
         DressSky(scene.Environment, Landscapes.Of(played.Landscape));
 
-        var builder = new MissionLevelBuilder(scene.Runtime.Materials);
-        var levels = scene.CreateObject("Levels");
-        var built = new List<BuiltMissionLevel>(MissionPlans.Count);
-        foreach (var plan in MissionPlans.All)
-            built.Add(builder.Build(levels, plan));
+        var built = PlaceLevels(scene, played);
 
         scene.CreateObject(Button_Sound.SoundObjectName).Add(new SoundSource { Clip = "click", ClipLength = 0.2f, Volume = 0.8f });
         var hud = GamePlayHud.Build(scene, played);
@@ -73,6 +70,23 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         hud.CameraButton.AddListener(() => InPlay(controllers)?.CameraChange());
         // After the car chooser, so only the chosen car is shown when the pause menu applies the steering mode.
         PauseMenuBuilder.Build(scene, hud, () => InPlay(controllers));
+    }
+
+    /// <summary>
+    /// Every level has its place under "Levels", by level index, but only the played one is built: the level
+    /// panel's Next and Restart load the scene anew, so no other level is shown before the next load.
+    /// </summary>
+    private static List<BuiltMissionLevel> PlaceLevels(Scene scene, LevelPlan played)
+    {
+        var levels = scene.CreateObject("Levels");
+        var placed = new List<BuiltMissionLevel>(MissionPlans.Count);
+        foreach (var plan in MissionPlans.All)
+        {
+            placed.Add(plan.Index == played.Index
+                ? new MissionLevelBuilder(scene.Runtime.Materials).Build(levels, plan)
+                : MissionLevelBuilder.Reserve(levels, plan));
+        }
+        return placed;
     }
 
     /// <summary>The level controller of the car in play: the one on the shown car.</summary>
