@@ -1,5 +1,7 @@
 using Tarvo.Bench;
 
+if (args is [SceneLoadBenchmark.ColdChildOption, _, _]) return SceneLoadBenchmark.RunColdChild(args);
+
 // Benchmarks print one line each: "NAME: <ns> ns/frame, <bytes> B/frame"; window-fps prints frames a second and
 // needs a display: run everything under xvfb-run -a -s "-screen 0 1280x720x24" where there is none.
 var quick = args.Contains("--quick");
@@ -14,4 +16,5 @@ Console.WriteLine(FrameLoopBenchmark.Run(quick));
 foreach (var line in PhysicsStepBenchmark.Run(quick))
     Console.WriteLine(line);
 Console.WriteLine(WindowFpsBenchmark.Run(quick));
+foreach (var line in SceneLoadBenchmark.Run()) Console.WriteLine(line);
 return 0;

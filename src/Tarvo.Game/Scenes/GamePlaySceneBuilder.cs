@@ -15,9 +15,10 @@ using Tarvo.Game.Vehicle;
 namespace Tarvo.Game.Scenes;
 
 /// <summary>
-/// The mission scene: the twenty levels (each hidden, on its own ground), the three cars of which the chosen
-/// one is shown, each car with its own chase camera, two further cameras, guide arrow, win particles,
-/// on-screen controls and level controller, and the interface the controllers share. Only the shown car's
+/// The mission scene: the level stored in "Level" on its own ground (the other levels hold only their start
+/// points), the three cars of which the chosen one is shown, each car with its own chase camera, two further
+/// cameras, guide arrow, win particles, on-screen controls and level controller, and the interface the
+/// controllers share. Only the shown car's
 /// behaviours run, so one level controller is at work, and the buttons reach the controller of the car in play.
 /// </summary>
 public sealed class GamePlaySceneBuilder : ISceneBuilder
@@ -47,11 +48,7 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         var played = MissionPlans.All[Math.Clamp(saves.Level, 0, MissionPlans.Count - 1)];
         DressSky(scene.Environment, Landscapes.Of(played.Landscape));
 
-        var courses = new CourseBuilder(scene.Runtime.Materials);
-        var levels = scene.CreateObject("Levels");
-        var built = new List<BuiltCourse>(MissionPlans.Count);
-        foreach (var plan in MissionPlans.All)
-            built.Add(courses.Build(levels, plan));
+        var built = PlaceLevels(scene, played);
 
         scene.CreateObject(Button_Sound.SoundObjectName).Add(new SoundSource { Clip = "click", ClipLength = 0.2f, Volume = 0.8f });
         var hud = GamePlayHud.Build(scene, played);
@@ -75,6 +72,23 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         PauseMenuBuilder.Build(scene, hud, () => InPlay(controllers));
     }
 
+    /// <summary>
+    /// Every level has its place under "Levels", by level index, but only the played one is built: the level
+    /// panel's Next and Restart load the scene anew, so no other level is shown before the next load.
+    /// </summary>
+    private static List<BuiltMissionLevel> PlaceLevels(Scene scene, LevelPlan played)
+    {
+        var levels = scene.CreateObject("Levels");
+        var placed = new List<BuiltMissionLevel>(MissionPlans.Count);
+        foreach (var plan in MissionPlans.All)
+        {
+            placed.Add(plan.Index == played.Index
+                ? new MissionLevelBuilder(scene.Runtime.Materials).Build(levels, plan)
+                : MissionLevelBuilder.Reserve(levels, plan));
+        }
+        return placed;
+    }
+
     /// <summary>The level controller of the car in play: the one on the shown car.</summary>
     private static GamePlay? InPlay(GamePlay[] controllers)
     {
@@ -95,7 +109,7 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
     }
 
     /// <summary>One car, hidden until the car chooser shows it, with everything it carries; returns its controller, its chase camera and its on-screen controls.</summary>
-    private static (GamePlay Controller, SceneObject Chase, SceneObject Controls) BuildCar(Scene scene, int index, Transform start, GamePlayHud hud, List<BuiltCourse> courses, SavedGame saves)
+    private static (GamePlay Controller, SceneObject Chase, SceneObject Controls) BuildCar(Scene scene, int index, Transform start, GamePlayHud hud, List<BuiltMissionLevel> levels, SavedGame saves)
     {
         var design = CarLooks.Design(index);
         var car = CarLooks.Build(scene, index, start.Position - new Vector3(0f, design.CentreOfMassHeight, 0f), start.Rotation);
@@ -159,10 +173,10 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
             SliderGame = hud.SliderGame,
             SpeedLimit = SceneSpeedLimit,
         });
-        foreach (var course in courses)
+        foreach (var level in levels)
         {
-            gamePlay.Level.Add(course.Level);
-            gamePlay.PlayerStartingPoint.Add(course.StartPoint.Transform);
+            gamePlay.Level.Add(level.Level);
+            gamePlay.PlayerStartingPoint.Add(level.StartPoint.Transform);
         }
         foreach (var plan in MissionPlans.All)
             gamePlay.SetLevelTime.Add(plan.LevelTime);

@@ -5,24 +5,35 @@ using Tarvo.Engine.Scenes;
 using Tarvo.Game.Autopilot;
 using Tarvo.Game.Mission;
 using Tarvo.Game.Scenes;
+using Tarvo.Game.Scenes.Missions;
 
 namespace Tarvo.Game.Tests.Scenes;
 
-/// <summary>The mission scene built once, headless, for the tests that only read its levels.</summary>
+/// <summary>
+/// The mission scene built once for each level, headless, for the tests that only read the levels: a load
+/// builds the stored level alone, so each level is read from the load that plays it.
+/// </summary>
 public sealed class BuiltMissionScene : IDisposable
 {
-    private readonly TestGame _game;
+    private readonly List<TestGame> _games = [];
+    private readonly List<GamePlay> _controllers = [];
 
     public BuiltMissionScene()
     {
-        _game = TestGame.Create([new GamePlaySceneBuilder()]);
-        // Any car's level controller holds the scene's lists; the first one is enough.
-        Controller = _game.Scene.AllObjects().First(found => found.Get<GamePlay>() is not null).Require<GamePlay>();
+        for (var level = 0; level < MissionPlans.Count; level++)
+        {
+            var played = level;
+            var game = TestGame.Create([new GamePlaySceneBuilder()], saves: saves => saves.Level = played);
+            _games.Add(game);
+            // Any car's level controller holds the scene's lists; the first one is enough.
+            _controllers.Add(game.Scene.AllObjects().First(found => found.Get<GamePlay>() is not null).Require<GamePlay>());
+        }
     }
 
-    public GamePlay Controller { get; }
+    /// <summary>The level controller of the load that plays the level.</summary>
+    public GamePlay Controller(int level) => _controllers[level];
 
-    public SceneObject Level(int index) => Controller.Level[index];
+    public SceneObject Level(int index) => Controller(index).Level[index];
 
     public static DrivingRoute RouteOf(SceneObject level) => level.Require<DrivingRoute>();
 
@@ -69,8 +80,11 @@ public sealed class BuiltMissionScene : IDisposable
 
     public void Dispose()
     {
-        _game.Runtime.GetSystem<PhysicsWorld>()?.Dispose();
-        _game.Dispose();
+        foreach (var game in _games)
+        {
+            game.Runtime.GetSystem<PhysicsWorld>()?.Dispose();
+            game.Dispose();
+        }
     }
 
     private static Vector2 Flat(Vector3 point) => new(point.X, point.Z);

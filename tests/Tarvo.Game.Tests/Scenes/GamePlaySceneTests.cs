@@ -43,13 +43,13 @@ public sealed class GamePlaySceneTests : IDisposable
     {
         Start(level, car);
 
-        foreach (var name in ShownAtStart.Append(carName).Append(CourseBuilder.LevelName(level)))
+        foreach (var name in ShownAtStart.Append(carName).Append(MissionLevelBuilder.LevelName(level)))
             Assert.Equal(1, Scene.AllObjects().Count(found => found.Name == name && found.IsActiveInScene));
         foreach (var name in HiddenAtStart.Concat(["CarClassic", "CarPickup", "CarWagon"]).Where(name => name != carName))
             Assert.Null(Scene.Find(name));
         Assert.Equal($"0 / {MissionPlans.All[level].Checkpoints.Count}", Text("CheckText"));
         Assert.Equal(MissionPlans.All[level].LevelTime.ToString(System.Globalization.CultureInfo.InvariantCulture), Text("TimerText"));
-        var start = Scene.Find(CourseBuilder.LevelName(level))!.FindChild("StartPoint")!.Transform.Position;
+        var start = Scene.Find(MissionLevelBuilder.LevelName(level))!.FindChild("StartPoint")!.Transform.Position;
         Assert.True(Vector3.Distance(start, Scene.Find(carName)!.Transform.Position) < 0.5f);
         Assert.Empty(_game.Problems);
     }
@@ -89,7 +89,7 @@ public sealed class GamePlaySceneTests : IDisposable
 
         Assert.Equal(played, _game.Saves.Level);
         Assert.Equal(2, _game.Runtime.Scenes.LoadCount);
-        Assert.NotNull(Scene.Find(CourseBuilder.LevelName(played)));
+        Assert.NotNull(Scene.Find(MissionLevelBuilder.LevelName(played)));
         Assert.NotNull(Scene.Find("InstructionPanel"));
         Assert.Equal(1f, _game.Runtime.Clock.TimeScale);
     }
@@ -167,7 +167,7 @@ public sealed class GamePlaySceneTests : IDisposable
     /// <summary>Loses the level by putting the car in the level's water, and waits for the game-over panel.</summary>
     private void Lose()
     {
-        var water = Scene.Find(CourseBuilder.LevelName(_game.Saves.Level))!.SelfAndDescendants().First(found => found.Tag == "Water");
+        var water = Scene.Find(MissionLevelBuilder.LevelName(_game.Saves.Level))!.SelfAndDescendants().First(found => found.Tag == "Water");
         VehicleController.FindFirst(Scene)!.Owner.Require<RigidBody>().MoveTo(water.Transform.Position + new Vector3(0f, 2f, 0f), Quaternion.Identity);
         _game.StepSeconds(1.2);
         Assert.NotNull(Scene.Find("GameOverPanel"));

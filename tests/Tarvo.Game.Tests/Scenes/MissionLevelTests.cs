@@ -5,7 +5,7 @@ using Tarvo.Game.Scenes.Missions;
 
 namespace Tarvo.Game.Tests.Scenes;
 
-/// <summary>The twenty levels as the mission scene builds them: what the level controller and the autopilot rely on.</summary>
+/// <summary>The twenty levels as the mission scene builds each of them: what the level controller and the autopilot rely on.</summary>
 public sealed class MissionLevelTests(BuiltMissionScene scene) : IClassFixture<BuiltMissionScene>
 {
     // The levels whose speed limit the level table sets to 30; the rest keep the scene's 40.
@@ -30,8 +30,8 @@ public sealed class MissionLevelTests(BuiltMissionScene scene) : IClassFixture<B
     {
         var level = scene.Level(index);
         Assert.False(level.IsShown);
-        Assert.True(scene.Controller.SetLevelTime[index] > 0);
-        Assert.Same(level.FindChild("StartPoint")!.Transform, scene.Controller.PlayerStartingPoint[index]);
+        Assert.True(scene.Controller(index).SetLevelTime[index] > 0);
+        Assert.Same(level.FindChild("StartPoint")!.Transform, scene.Controller(index).PlayerStartingPoint[index]);
 
         var checkpoints = level.FindChild("CheckPoints")!.Children;
         Assert.True(checkpoints.Count >= 3, $"level {index} has {checkpoints.Count} checkpoints");
@@ -49,13 +49,36 @@ public sealed class MissionLevelTests(BuiltMissionScene scene) : IClassFixture<B
         Assert.Equal(end.Tag == "ParkingArea", BuiltMissionScene.RouteOf(level).EndsInParking);
     }
 
+    [Fact]
+    public void ALoad_BuildsOnlyItsLevel_TheOthersHoldTheirStartPointsAlone_WhereTheirOwnLoadsPutThem()
+    {
+        for (var played = 0; played < MissionPlans.Count; played++)
+        {
+            var controller = scene.Controller(played);
+            Assert.Equal(MissionPlans.Count, controller.Level.Count);
+            for (var other = 0; other < MissionPlans.Count; other++)
+            {
+                if (other == played)
+                    continue;
+                var reserved = controller.Level[other];
+                Assert.False(reserved.IsShown);
+                Assert.Empty(reserved.Components);
+                var start = Assert.Single(reserved.Children);
+                Assert.Equal(("StartPoint", 0), (start.Name, start.Components.Count));
+                Assert.Same(start.Transform, controller.PlayerStartingPoint[other]);
+                var own = scene.Controller(other).PlayerStartingPoint[other];
+                Assert.Equal((own.Position, own.Rotation), (start.Transform.Position, start.Transform.Rotation));
+            }
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void TheDrivingLine_PassesEveryCheckpointInOrder_FromTheStartToTheEnd(int index)
     {
         var level = scene.Level(index);
         var route = BuiltMissionScene.RouteOf(level);
-        Assert.True(BuiltMissionScene.Against(route, scene.Controller.PlayerStartingPoint[index].Position).Distance < 2f);
+        Assert.True(BuiltMissionScene.Against(route, scene.Controller(index).PlayerStartingPoint[index].Position).Distance < 2f);
 
         var last = -1f;
         foreach (var checkpoint in level.FindChild("CheckPoints")!.Children)
@@ -141,8 +164,8 @@ public sealed class MissionLevelTests(BuiltMissionScene scene) : IClassFixture<B
             for (var k = 0; k < barriers.Count; k++)
             {
                 var at = barriers[k];
-                var warned = warnings.Any(warning => warning < at && at - warning <= CourseBuilder.BarrierWarningBefore + 5f)
-                    || (k > 0 && at - barriers[k - 1] <= CourseBuilder.BarrierSectionGap);
+                var warned = warnings.Any(warning => warning < at && at - warning <= MissionLevelBuilder.BarrierWarningBefore + 5f)
+                    || (k > 0 && at - barriers[k - 1] <= MissionLevelBuilder.BarrierSectionGap);
                 Assert.True(warned, $"level {index}: the barrier {at:0} m along the road comes without a warning");
             }
         }

@@ -16,7 +16,7 @@ namespace Tarvo.Game.Scenes.Missions;
 /// hidden) and "P1", the hazards with their warnings, the finish arch or the parking bay, the scenery, the
 /// driving line and the ground's changing tint.
 /// </summary>
-public sealed class CourseBuilder
+public sealed class MissionLevelBuilder
 {
     /// <summary>Metres on a side of every level's ground.</summary>
     public const float GroundSize = 400f;
@@ -57,7 +57,7 @@ public sealed class CourseBuilder
     private readonly Material _deck;
     private readonly Material[] _groundTints;
 
-    public CourseBuilder(MaterialLibrary materials)
+    public MissionLevelBuilder(MaterialLibrary materials)
     {
         ArgumentNullException.ThrowIfNull(materials);
         _materials = materials;
@@ -80,24 +80,19 @@ public sealed class CourseBuilder
     /// <summary>The level object's name for a level index: "Level0" to "Level19".</summary>
     public static string LevelName(int index) => $"Level{index}";
 
-    public BuiltCourse Build(SceneObject parent, LevelPlan plan)
+    public BuiltMissionLevel Build(SceneObject parent, LevelPlan plan)
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(plan);
         var style = Landscapes.Of(plan.Landscape);
         var road = LayRoad(plan, style);
         CheckStations(plan, road);
-        var level = parent.CreateChild(LevelName(plan.Index));
-        level.SetShown(false);
+        var (level, start) = PlaceLevel(parent, plan, road);
 
         var field = ShapeGround(plan, style, road);
         var ground = PlaceGround(level, plan, style, field);
         level.Add(new Change_Ground_texture { Ground = ground }).GroundMat.AddRange(_groundTints);
         PlaceRoadSurface(level, plan, style, road);
-
-        var start = level.CreateChild("StartPoint");
-        start.Transform.LocalPosition = road.Place(LevelPlan.StartStation) + new Vector3(0f, CarRestHeight, 0f);
-        start.Transform.SetLocalEulerDegrees(0f, road.YawDegreesAt(LevelPlan.StartStation), 0f);
 
         PlaceCheckpoints(level, plan, road);
         PlaceHazards(level.CreateChild("Hazards"), plan, style, road);
@@ -107,7 +102,30 @@ public sealed class CourseBuilder
 
         var route = level.Add(new DrivingRoute { EndsInParking = plan.End == LevelEnd.Parking });
         route.Points.AddRange(DrivingLine.For(plan, road, finish));
-        return new BuiltCourse(level, start);
+        return new BuiltMissionLevel(level, start);
+    }
+
+    /// <summary>
+    /// A level this scene load does not play: its hidden level object holding only its start point. The scene
+    /// is loaded anew for another level, so nothing else of it is ever needed.
+    /// </summary>
+    public static BuiltMissionLevel Reserve(SceneObject parent, LevelPlan plan)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(plan);
+        var (level, start) = PlaceLevel(parent, plan, LayRoad(plan, Landscapes.Of(plan.Landscape)));
+        return new BuiltMissionLevel(level, start);
+    }
+
+    /// <summary>The hidden level object and the car's start point on it, at the start of the road.</summary>
+    private static (SceneObject Level, SceneObject Start) PlaceLevel(SceneObject parent, LevelPlan plan, RoadLine road)
+    {
+        var level = parent.CreateChild(LevelName(plan.Index));
+        level.SetShown(false);
+        var start = level.CreateChild("StartPoint");
+        start.Transform.LocalPosition = road.Place(LevelPlan.StartStation) + new Vector3(0f, CarRestHeight, 0f);
+        start.Transform.SetLocalEulerDegrees(0f, road.YawDegreesAt(LevelPlan.StartStation), 0f);
+        return (level, start);
     }
 
     /// <summary>Where a stretch's water lies: under the road's (levelled) surface at the stretch's start.</summary>

@@ -1,6 +1,0 @@
-using Tarvo.Engine.Scenes;
-
-namespace Tarvo.Game.Scenes.Missions;
-
-/// <summary>A level made by <see cref="CourseBuilder"/>: its hidden level object and the car's start point on it.</summary>
-public sealed record BuiltCourse(SceneObject Level, SceneObject StartPoint);
