@@ -7,7 +7,6 @@ using Tarvo.Engine;
 using Tarvo.Engine.Physics;
 using Tarvo.Engine.Platform;
 using Tarvo.Engine.Storage;
-using Tarvo.Game.Hud;
 using Tarvo.Game.Scenes;
 using Tarvo.Game.Scenes.Missions;
 using Tarvo.Game.State;
@@ -34,7 +33,7 @@ internal static class SceneLoadBenchmark
 
     private static readonly string[] Scenes =
     [
-        GameScenes.DefaultScene, MainMenuSceneBuilder.SceneName, PauseGame.ParkingScene, MenuScene, GamePlaySceneBuilder.SceneName, Scene1SceneBuilder.SceneName,
+        GameScenes.DefaultScene, MainMenuSceneBuilder.SceneName, SceneNames.ParkingGameScene, MenuScene, GamePlaySceneBuilder.SceneName, Scene1SceneBuilder.SceneName,
     ];
 
     public static IEnumerable<string> Run()
