@@ -34,8 +34,13 @@ internal sealed class RawPhysicsWorld : IDisposable
             _bodies.Add(body, MakeBody(body, body == car));
         foreach (var collider in Components<Collider>(scene))
         {
-            if (collider.IsTrigger || !collider.Enabled)
+            if (!collider.Enabled)
                 continue;
+            if (collider.IsTrigger)
+            {
+                TriggerCount++;
+                continue;
+            }
             switch (collider)
             {
                 case TerrainCollider:
@@ -54,6 +59,9 @@ internal sealed class RawPhysicsWorld : IDisposable
     }
 
     public int BodyCount => _world.RigidBodies.Count - 1;
+
+    /// <summary>The scene's trigger volumes, which the raw world leaves out.</summary>
+    public int TriggerCount { get; }
 
     /// <summary>
     /// Gives the car the engine's car's motion before the same step, its wheels' pushes included, so that it goes
