@@ -102,7 +102,6 @@ internal static class MissionFrameBenchmark
                 }
                 done += turn;
             }
-            runtime.GetSystem<PhysicsWorld>()?.Dispose();
             return new Round(Median(frameTicks, done), Median(rawTicks, done), done, raw.BodyCount, raw.TriggerCount);
         }
         finally

@@ -69,7 +69,6 @@ public sealed class BuiltMissionScene : IDisposable
 
     public void Dispose()
     {
-        _game.Runtime.GetSystem<PhysicsWorld>()?.Dispose();
         _game.Dispose();
     }
 
