@@ -17,7 +17,8 @@ namespace Tarvo.Bench;
 /// The simulation frame of the mission levels as a player meets them: the real game headless, "GamePlay" with the
 /// level in the "Level" preference, the car driven by the mission autopilot, frames of 0.02 s (one physics step
 /// each). Beside it, a plain Jitter2 world holding the level's bodies and shapes (<see cref="RawPhysicsWorld"/>),
-/// its car given the game car's place and motion before each step, stepped alone; the two take turns of a hundred steps, so
+/// its car given the game car's place and motion before each step and its kinematic bodies put where the game's
+/// behaviours put theirs (bobbing cones, swinging gates), stepped alone; the two take turns of a hundred steps, so
 /// both meet the same load from the rest of the machine. Every level is driven once to find the costliest frame,
 /// then that level three more rounds; each round reports its median frame against its median raw step.
 /// </summary>
@@ -27,11 +28,15 @@ internal static class MissionFrameBenchmark
 
     private const int Rounds = 3;
 
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);
+
     public static IEnumerable<string> Run(bool quick)
     {
         var frames = quick ? 600 : 2000;
-        // The runtime tunes hot code a while after it first runs: a drive that is thrown away goes first.
-        Drive(0, frames);
+        // The runtime tunes hot code a while after it first runs: drives that are thrown away go first.
+        var warming = Stopwatch.StartNew();
+        while (warming.Elapsed < WarmUp)
+            Drive(0, frames);
         var survey = new Round[MissionPlans.Count];
         for (var level = 0; level < survey.Length; level++)
             survey[level] = Drive(level, frames);
@@ -48,7 +53,7 @@ internal static class MissionFrameBenchmark
         for (var i = 0; i < Rounds; i++)
             rounds[i] = Drive(costliest, frames);
         var about = string.Create(CultureInfo.InvariantCulture,
-            $"level {costliest}, {rounds[0].Bodies} bodies, {rounds[0].Triggers} trigger volumes, median of {rounds[0].Frames} frames a round");
+            $"level {costliest}, {rounds[0].Bodies} bodies ({rounds[0].Kinematic} moved by behaviours), {rounds[0].Triggers} trigger volumes, median of {rounds[0].Frames} frames a round");
         yield return Spread("mission-frame-ns", rounds.Select(round => round.FrameNanoseconds), "F0", about);
         yield return Spread("mission-physics-step-raw-ns", rounds.Select(round => round.RawNanoseconds), "F0", about);
         yield return Spread("mission-frame-ratio", rounds.Select(round => round.Ratio), "F2", about + "; goal <= 1.2");
@@ -88,6 +93,7 @@ internal static class MissionFrameBenchmark
                 for (var i = 0; i < turn; i++)
                 {
                     block[i] = new CarState(car.Transform.Position, car.Transform.Rotation, car.Velocity, car.AngularVelocity);
+                    raw.RememberKinematic(i, StepsPerTurn);
                     var startedAt = Stopwatch.GetTimestamp();
                     runtime.RunFrame(GameClock.FixedStep);
                     frameTicks[done + i] = Stopwatch.GetTimestamp() - startedAt;
@@ -96,13 +102,15 @@ internal static class MissionFrameBenchmark
                 {
                     // Placed where the game's car was as well: on a winding road the two would part otherwise.
                     raw.Follow(in block[i], teleport: true);
+                    // Moving the kinematic bodies is the raw world's share of the work the behaviours ask for.
                     var startedAt = Stopwatch.GetTimestamp();
+                    raw.MoveKinematic(i);
                     raw.Step();
                     rawTicks[done + i] = Stopwatch.GetTimestamp() - startedAt;
                 }
                 done += turn;
             }
-            return new Round(Median(frameTicks, done), Median(rawTicks, done), done, raw.BodyCount, raw.TriggerCount);
+            return new Round(Median(frameTicks, done), Median(rawTicks, done), done, raw.BodyCount, raw.KinematicCount, raw.TriggerCount);
         }
         finally
         {
@@ -118,7 +126,7 @@ internal static class MissionFrameBenchmark
         return sorted[count / 2] * (1e9 / Stopwatch.Frequency);
     }
 
-    private readonly record struct Round(double FrameNanoseconds, double RawNanoseconds, int Frames, int Bodies, int Triggers)
+    private readonly record struct Round(double FrameNanoseconds, double RawNanoseconds, int Frames, int Bodies, int Kinematic, int Triggers)
     {
         public double Ratio => FrameNanoseconds / RawNanoseconds;
     }

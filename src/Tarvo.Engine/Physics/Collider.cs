@@ -66,6 +66,9 @@ public abstract class Collider : Component
     /// <summary>Where a static collider's object was when its body was placed.</summary>
     internal Matrix4x4 PlacedAt { get; set; }
 
+    /// <summary>The world scale a static collider's shapes were made at.</summary>
+    internal Vector3 PlacedScale { get; set; }
+
     /// <summary>What the collider counts as in a touch: its rigid body, or itself when static.</summary>
     internal Component Entity => Body is null ? this : Body;
 

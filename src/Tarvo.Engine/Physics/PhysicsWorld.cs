@@ -27,6 +27,9 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
 {
     private static readonly Vector3 EarthGravity = new(0f, -9.81f, 0f);
 
+    // Scales this close (relative, squared) are one scale: turning an object makes its decomposed scale wobble.
+    private const float SameScale = 1e-10f;
+
     private readonly JitterWorld _world;
     private readonly List<RigidBody> _simulated = [];
     private readonly List<RigidBody> _pendingBodies = [];
@@ -205,6 +208,8 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             collider.IsPending = false;
             var active = collider.Owner.IsActiveInScene && collider.Enabled;
             var body = active ? CarrierOf(collider.Owner) : null;
+            if (collider.IsRegistered && active && body == collider.Body && !collider.HasChanged && collider.HasMoved && FollowMove(collider))
+                continue;
             if (collider.IsRegistered && (!active || body != collider.Body || collider.HasChanged || collider.HasMoved))
                 Detach(collider);
             if (!collider.IsRegistered && active)
@@ -292,8 +297,30 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         body.Orientation = collider.Transform.Rotation;
         collider.StaticBody = body;
         collider.PlacedAt = collider.Transform.LocalToWorld;
+        collider.PlacedScale = WorldScale(collider.PlacedAt);
         return body;
     }
+
+    /// <summary>
+    /// A static collider whose object only moved or turned (a swinging gate) keeps its shapes, which sit in its
+    /// own body's frame: the body is moved instead of made again. A new scale, or terrain, is made again.
+    /// </summary>
+    private static bool FollowMove(Collider collider)
+    {
+        if (collider.StaticBody is not { } own || collider is TerrainCollider)
+            return false;
+        var placedAt = collider.Transform.LocalToWorld;
+        var scale = WorldScale(placedAt);
+        if (Vector3.DistanceSquared(scale, collider.PlacedScale) > SameScale * collider.PlacedScale.LengthSquared())
+            return false;
+        own.Position = collider.Transform.Position;
+        own.Orientation = collider.Transform.Rotation;
+        collider.PlacedAt = placedAt;
+        return true;
+    }
+
+    private static Vector3 WorldScale(Matrix4x4 localToWorld) =>
+        Matrix4x4.Decompose(localToWorld, out var scale, out _, out _) ? Vector3.Abs(scale) : Vector3.Zero;
 
     private void Detach(Collider collider)
     {

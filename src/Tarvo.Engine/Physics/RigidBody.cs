@@ -279,11 +279,25 @@ public sealed class RigidBody : Component
         return body;
     }
 
-    /// <summary>Moves the body to its object when code has moved the object since the last step.</summary>
+    /// <summary>
+    /// Moves the body to its object when code has moved the object since the last step. Only what changed is
+    /// set: each of the two costs the engine a fresh look at the body's contacts.
+    /// </summary>
     internal void FollowTeleport()
     {
-        if (Simulated is { } body && (Transform.LocalPosition != _writtenPosition || Transform.LocalRotation != _writtenRotation))
-            TeleportTo(body);
+        if (Simulated is not { } body)
+            return;
+        var moved = Transform.LocalPosition != _writtenPosition;
+        var turned = Transform.LocalRotation != _writtenRotation;
+        if (moved)
+            body.Position = Transform.Position;
+        if (turned)
+            body.Orientation = Transform.Rotation;
+        if (moved || turned)
+        {
+            _awakeAtLastWrite = true;
+            RememberWrittenPose();
+        }
     }
 
     /// <summary>Writes the body's place to its object after a step; a body that was asleep before it has not moved.</summary>
