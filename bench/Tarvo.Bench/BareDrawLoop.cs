@@ -4,7 +4,6 @@ using Raylib_cs;
 using Tarvo.Desktop.Drawing;
 using Tarvo.Desktop.Window;
 using Tarvo.Engine.Logging;
-using Tarvo.Engine.Physics;
 using Tarvo.Engine.Rendering;
 using Tarvo.Game.Scenes;
 using Camera = Tarvo.Engine.Rendering.Camera;
@@ -21,13 +20,12 @@ internal static class BareDrawLoop
 {
     public static double FramesPerSecond(double warmUpSeconds, double seconds)
     {
-        var runtime = BenchRuntime.Create(new Scene1SceneBuilder());
+        using var runtime = BenchRuntime.Create(new Scene1SceneBuilder());
         // One frame puts the chase camera behind the car.
         runtime.RunFrame(1.0 / 60);
         var scene = runtime.Scenes.Current;
         var camera = Camera.FindDrawing(scene) ?? throw new InvalidOperationException("Scene1 has no camera.");
         var sky = scene.Environment.SkyColor.ToRaylib();
-        PhysicsWorld.For(runtime).Dispose();
 
         // raylib's warnings go to standard error with the game's; standard output keeps to the benchmark lines.
         var log = new Log();

@@ -11,11 +11,8 @@ internal static class BenchRuntime
 {
     public static GameRuntime Create(string sceneName, Action<Scene> build) => Create(new BuiltScene(sceneName, build));
 
-    /// <summary>
-    /// Loads the scene of <paramref name="builder"/>; <paramref name="beforeLoad"/> sees the fresh runtime first,
-    /// so frame systems it adds run ahead of those the scene makes (the physics world).
-    /// </summary>
-    public static GameRuntime Create(ISceneBuilder builder, Action<GameRuntime>? beforeLoad = null)
+    /// <summary>Loads the scene of <paramref name="builder"/>.</summary>
+    public static GameRuntime Create(ISceneBuilder builder)
     {
         var log = new Log();
         var devices = new DeviceServices(
@@ -24,7 +21,6 @@ internal static class BenchRuntime
             new VibrationHook(),
             new ApplicationControl());
         var runtime = new GameRuntime(new SceneCatalog().Add(builder), new MemoryPreferenceStore(), log, devices);
-        beforeLoad?.Invoke(runtime);
         runtime.LoadFirstScene(builder.Name);
         return runtime;
     }

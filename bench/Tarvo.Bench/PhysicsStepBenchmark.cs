@@ -42,13 +42,13 @@ internal static class PhysicsStepBenchmark
         var before = default(CarState);
         void Record() => before = new CarState(car!.Transform.Position, car.Transform.Rotation, car.Velocity, car.AngularVelocity);
 
-        var runtime = BenchRuntime.Create(new Scene1SceneBuilder(), fresh => fresh.AddSystem(new PhysicsStepTimer(engine, starts: true, Record)));
-        runtime.AddSystem(new PhysicsStepTimer(engine, starts: false));
+        var runtime = BenchRuntime.Create(new Scene1SceneBuilder());
+        runtime.AddSystem(new PhysicsStepTimer(engine, starts: true, Record), SystemRank.Physics - 1);
+        runtime.AddSystem(new PhysicsStepTimer(engine, starts: false), SystemRank.Physics + 1);
         var scene = runtime.Scenes.Current;
         var controller = VehicleController.FindFirst(scene) ?? throw new InvalidOperationException("Scene1 has no car.");
         car = controller.Owner.Require<RigidBody>();
         var start = car.Transform.Position;
-        var world = PhysicsWorld.For(runtime);
         try
         {
             controller.SetInput(1f, 0f);
@@ -85,7 +85,7 @@ internal static class PhysicsStepBenchmark
         }
         finally
         {
-            world.Dispose();
+            runtime.Dispose();
         }
     }
 

@@ -3,7 +3,7 @@ using Tarvo.Engine;
 namespace Tarvo.Bench;
 
 /// <summary>
-/// At every physics step, starts or stops a stopwatch. One added to the runtime before the physics world and one
+/// At every physics step, starts or stops a stopwatch. One ranked just before the physics world and one just
 /// after it time the world's step alone: the behaviours' physics steps have run before either.
 /// </summary>
 internal sealed class PhysicsStepTimer(StepStopwatch watch, bool starts, Action? beforeStart = null) : IFrameSystem

@@ -15,6 +15,8 @@ if (unknown.Count > 0)
 Console.WriteLine(FrameLoopBenchmark.Run(quick));
 foreach (var line in PhysicsStepBenchmark.Run(quick))
     Console.WriteLine(line);
+foreach (var line in MissionFrameBenchmark.Run(quick))
+    Console.WriteLine(line);
 Console.WriteLine(WindowFpsBenchmark.Run(quick));
 foreach (var line in SceneLoadBenchmark.Run()) Console.WriteLine(line);
 return 0;

@@ -26,6 +26,8 @@ internal sealed class RawPhysicsWorld : IDisposable
     private readonly World _world = new() { Gravity = new Vector3(0f, -9.81f, 0f), SubstepCount = 2 };
     private readonly Dictionary<EngineBody, JitterBody> _bodies = [];
     private readonly JitterBody _car;
+    private readonly List<(EngineBody Source, JitterBody Body)> _kinematic = [];
+    private (Vector3 Position, Quaternion Rotation)[,] _kinematicPoses = new (Vector3, Quaternion)[0, 0];
 
     /// <summary>Mirrors the scene; <paramref name="car"/>'s body never sleeps, as the car's controller keeps it.</summary>
     public RawPhysicsWorld(Scene scene, EngineBody car)
@@ -34,8 +36,13 @@ internal sealed class RawPhysicsWorld : IDisposable
             _bodies.Add(body, MakeBody(body, body == car));
         foreach (var collider in Components<Collider>(scene))
         {
-            if (collider.IsTrigger || !collider.Enabled)
+            if (!collider.Enabled)
                 continue;
+            if (collider.IsTrigger)
+            {
+                TriggerCount++;
+                continue;
+            }
             switch (collider)
             {
                 case TerrainCollider:
@@ -49,11 +56,18 @@ internal sealed class RawPhysicsWorld : IDisposable
             }
         }
         foreach (var (engineBody, body) in _bodies)
+        {
             body.SetMassInertia(engineBody.Mass);
+            if (engineBody.IsKinematic && engineBody != car)
+                _kinematic.Add((engineBody, body));
+        }
         _car = _bodies[car];
     }
 
     public int BodyCount => _world.RigidBodies.Count - 1;
+
+    /// <summary>The scene's trigger volumes, which the raw world leaves out.</summary>
+    public int TriggerCount { get; }
 
     /// <summary>
     /// Gives the car the engine's car's motion before the same step, its wheels' pushes included, so that it goes
@@ -69,6 +83,34 @@ internal sealed class RawPhysicsWorld : IDisposable
         _car.Velocity = state.Velocity;
         _car.AngularVelocity = state.AngularVelocity;
     }
+
+    /// <summary>
+    /// Notes where the engine's kinematic bodies are before a step, in one of <paramref name="slots"/> slots: the
+    /// scene's behaviours move them (bobbing cones, swinging gates), and the raw world moves its own the same way.
+    /// </summary>
+    public void RememberKinematic(int slot, int slots)
+    {
+        if (_kinematicPoses.GetLength(0) != slots)
+            _kinematicPoses = new (Vector3, Quaternion)[slots, _kinematic.Count];
+        for (var i = 0; i < _kinematic.Count; i++)
+            _kinematicPoses[slot, i] = (_kinematic[i].Source.Transform.Position, _kinematic[i].Source.Transform.Rotation);
+    }
+
+    /// <summary>Moves the kinematic bodies to where the engine's were before the same step, setting only what changed.</summary>
+    public void MoveKinematic(int slot)
+    {
+        for (var i = 0; i < _kinematic.Count; i++)
+        {
+            var body = _kinematic[i].Body;
+            var (position, rotation) = _kinematicPoses[slot, i];
+            if ((Vector3)body.Position != position)
+                body.Position = position;
+            if ((Quaternion)body.Orientation != rotation)
+                body.Orientation = rotation;
+        }
+    }
+
+    public int KinematicCount => _kinematic.Count;
 
     public void Step() => _world.Step(GameClock.FixedStep, multiThread: false);
 

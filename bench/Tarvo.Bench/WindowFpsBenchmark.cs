@@ -2,7 +2,7 @@ using System.Globalization;
 using Tarvo.Desktop.Cli;
 using Tarvo.Desktop.Hosting;
 using Tarvo.Desktop.Window;
-using Tarvo.Engine.Physics;
+using Tarvo.Engine;
 using Tarvo.Engine.Platform;
 using Tarvo.Game;
 using Tarvo.Game.Scenes;
@@ -54,9 +54,8 @@ internal static class WindowFpsBenchmark
             var focus = new AppFocus();
             using var session = GameSession.Start(options, GameScenes.BuildList(), Scene1SceneBuilder.SceneName, null, focus, TextWriter.Null, TextWriter.Null);
             var counter = new DrawnFrameCounter(WarmUpSeconds);
-            session.Runtime.AddSystem(counter);
+            session.Runtime.AddSystem(counter, SystemRank.Measuring);
             var exitCode = new WindowHost(new WindowOptions { VSync = false, TargetFps = 0 }, focus).Run(session);
-            session.Runtime.GetSystem<PhysicsWorld>()?.Dispose();
             if (exitCode != ExitCodes.Success)
                 throw new InvalidOperationException($"The game's window run ended with exit code {exitCode}.");
             return counter.FramesPerSecond;

@@ -14,11 +14,16 @@ namespace Tarvo.Engine;
 /// <summary>
 /// The engine: the loaded scene, its behaviours and the frame loop. The host calls <see cref="RunFrame"/>
 /// once a frame with the frame's real duration; everything the game does happens inside that call, on
-/// one thread. docs/engine.md walks through a frame step by step.
+/// one thread. docs/engine.md walks through a frame step by step. The runtime owns the systems it makes
+/// (input, pointers, the physics world) and disposes them with itself; a system the host adds stays the host's.
 /// </summary>
-public sealed class GameRuntime
+public sealed class GameRuntime : IDisposable
 {
-    private readonly List<IFrameSystem> _systems = [];
+    // Kept in rank order; systems of one rank in the order they were added.
+    private readonly List<(IFrameSystem System, SystemRank Rank)> _systems = [];
+    private readonly List<IDisposable> _owned = [];
+    private IFrameSystem[] _inOrder = [];
+    private bool _disposed;
 
     public GameRuntime(SceneCatalog catalog, IPreferenceStore prefs, Log log, DeviceServices devices)
     {
@@ -31,14 +36,14 @@ public sealed class GameRuntime
         Scenes.Begin();
         Audio = new AudioMixer(log);
         Pointers = new PointerRouter(this);
-        AddSystem(Input);
-        AddSystem(Pointers);
+        AddOwnedSystem(Input, SystemRank.Input);
+        AddOwnedSystem(Pointers, SystemRank.Pointers);
     }
 
-    /// <summary>This frame's keys, pointer and axes; always the first system of the frame.</summary>
+    /// <summary>This frame's keys, pointer and axes; the first system of the frame (<see cref="SystemRank.Input"/>).</summary>
     public InputState Input { get; } = new();
 
-    /// <summary>Delivers pointer events to the interface; the system right after input.</summary>
+    /// <summary>Delivers pointer events to the interface (<see cref="SystemRank.Pointers"/>).</summary>
     public PointerRouter Pointers { get; }
 
     /// <summary>The master volume and the host's audio output.</summary>
@@ -63,17 +68,40 @@ public sealed class GameRuntime
 
     public int LiveBehaviourCount => Lifecycle.LiveCount;
 
-    /// <summary>Adds a system (input, physics, interface, drawing) that takes part in every frame.</summary>
-    public void AddSystem(IFrameSystem system) => _systems.Add(system);
+    /// <summary>
+    /// Adds a system (drawing, ads, a driver) that takes part in every frame from now on, at its rank within each
+    /// phase. It stays the caller's: the caller disposes it.
+    /// </summary>
+    public void AddSystem(IFrameSystem system, SystemRank rank)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var at = _systems.Count;
+        while (at > 0 && _systems[at - 1].Rank > rank)
+            at--;
+        _systems.Insert(at, (system, rank));
+        _inOrder = [.. _systems.Select(entry => entry.System)];
+    }
 
     public T? GetSystem<T>() where T : class, IFrameSystem
     {
         for (var i = 0; i < _systems.Count; i++)
         {
-            if (_systems[i] is T match)
+            if (_systems[i].System is T match)
                 return match;
         }
         return null;
+    }
+
+    /// <summary>Disposes the systems the runtime made, last made first. Frames can't be run after.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        for (var i = _owned.Count - 1; i >= 0; i--)
+            _owned[i].Dispose();
+        _owned.Clear();
     }
 
     /// <summary>The first object active in the current scene with this exact name, or null.</summary>
@@ -91,19 +119,24 @@ public sealed class GameRuntime
     /// <summary>Runs one whole frame of the given real duration (clamped to a third of a second).</summary>
     public void RunFrame(double realSeconds)
     {
+        ObjectDisposedException.ThrowIf(_disposed, this);
         var fixedSteps = Clock.BeginFrame(realSeconds);
+        // Systems run by rank within each phase: input, then service callbacks, then drivers.
         ForEachSystem(FramePhase.Input);
         Lifecycle.RunStarts();
         for (var step = 0; step < fixedSteps; step++)
         {
             Lifecycle.ForEachStarted(static behaviour => behaviour.OnPhysicsStep());
+            // The physics world (ranked Physics), with anything ranked around it.
             ForEachSystem(FramePhase.PhysicsStep);
         }
+        // The pointer router (ranked Pointers).
         ForEachSystem(FramePhase.PointerEvents);
         Lifecycle.ForEachStarted(static behaviour => behaviour.OnFrame());
         Sequences.ResumeTimed();
         Sequences.RunDueCalls();
         Lifecycle.ForEachStarted(static behaviour => behaviour.OnLateFrame());
+        // The host's drawing, then its overlays, then whatever measures the frame.
         ForEachSystem(FramePhase.Draw);
         Sequences.ResumeEndOfFrame();
         Lifecycle.SweepRemovals();
@@ -116,10 +149,20 @@ public sealed class GameRuntime
         Log.Error($"{where} failed: {error}");
     }
 
+    /// <summary>A system the runtime makes for itself: it runs at its rank and is disposed with the runtime.</summary>
+    internal void AddOwnedSystem(IFrameSystem system, SystemRank rank)
+    {
+        AddSystem(system, rank);
+        if (system is IDisposable disposable)
+            _owned.Add(disposable);
+    }
+
     private void ForEachSystem(FramePhase phase)
     {
-        // By index: a system may be added during a phase (the first collider made by a behaviour adds physics).
-        for (var i = 0; i < _systems.Count; i++)
-            _systems[i].Run(phase);
+        // Over the order as it stood when the phase began: a system added during a phase (the first collider made
+        // by a behaviour adds physics) takes part from the next phase on.
+        var systems = _inOrder;
+        for (var i = 0; i < systems.Length; i++)
+            systems[i].Run(phase);
     }
 }

@@ -85,5 +85,9 @@ internal sealed class TestGame : IDisposable
         Step();
     }
 
-    public void Dispose() => GameServices.Reset();
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        GameServices.Reset();
+    }
 }

@@ -61,15 +61,15 @@ internal sealed class GameSession : IDisposable
         // The file holds no mode: --ads and --offline decide it.
         var (adSettings, networkSettings) = AdSettingsFile.Read(options.DataFolder, log);
         var adNetwork = new AdNetwork(networkSettings with { Mode = AdNetworkModeOf(options) }, () => runtime.Clock.RealTime, new Random(), log);
-        runtime.AddSystem(new AdCallbackPump(adNetwork));
-        runtime.AddSystem(new OfflineNotice(network, log));
+        runtime.AddSystem(new AdCallbackPump(adNetwork), SystemRank.ServiceCallbacks);
+        runtime.AddSystem(new OfflineNotice(network, log), SystemRank.ServiceCallbacks);
         var consent = new ConsentStore(options.DataFolder, adNetwork, log);
         GameServices.SetUp(runtime, new ProgressionAnalytics(options.DataFolder, log), adSettings with { TestMode = options.Ads != AdsMode.Live },
             adNetwork, consent);
         runtime.LoadFirstScene(scene);
         var autopilot = options.Autopilot ? new AutopilotRun(runtime) : null;
         if (autopilot is not null)
-            runtime.AddSystem(autopilot);
+            runtime.AddSystem(autopilot, SystemRank.Drivers);
 
         var runner = script is null ? null : new ScriptRunner(script, runtime, scriptLog, output, errors);
         return new GameSession(options, runtime, fileLog, runner, autopilot);
@@ -82,7 +82,12 @@ internal sealed class GameSession : IDisposable
         return Autopilot?.ExitCode(exitCode) ?? exitCode;
     }
 
-    public void Dispose() => _fileLog.Dispose();
+    /// <summary>Disposes the runtime (and with it the physics world), then closes the log file.</summary>
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        _fileLog.Dispose();
+    }
 
     // An offline run reaches no ad server, so nothing may fill.
     private static AdNetworkMode AdNetworkModeOf(LaunchOptions options) =>

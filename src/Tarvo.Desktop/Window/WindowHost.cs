@@ -54,10 +54,10 @@ internal sealed class WindowHost : IHost
         {
             using var renderer = new SceneRenderer(runtime, ContentFolder);
             using var audio = RaylibAudioOutput.Open(runtime.Audio, Path.Combine(ContentFolder, "sounds"), runtime.Log);
-            runtime.AddSystem(renderer);
-            // Added after the renderer, so the ads are drawn over the scene.
+            runtime.AddSystem(renderer, SystemRank.Drawing);
+            // Ranked after the renderer, so the ads are drawn over the scene.
             var overlay = new AdOverlay(runtime, Ads, Consent, renderer.Text);
-            runtime.AddSystem(overlay);
+            runtime.AddSystem(overlay, SystemRank.Overlays);
             _capture = new ScreenCapture(runtime.Log);
             if (session.Script is { } script)
             {

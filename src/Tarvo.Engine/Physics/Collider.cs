@@ -28,8 +28,7 @@ public abstract class Collider : Component
             if (_enabled == value)
                 return;
             _enabled = value;
-            if (IsAttached)
-                PhysicsWorld.For(Owner.Runtime).Invalidate();
+            World?.MarkDirty(this);
         }
     }
 
@@ -46,6 +45,12 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>The world that keeps this collider, from when it is attached to an object.</summary>
+    internal PhysicsWorld? World { get; private set; }
+
+    /// <summary>True while the collider waits in its world's list of things to look at before the next step or ray cast.</summary>
+    internal bool IsPending { get; set; }
+
     /// <summary>The rigid body this collider is a shape of, while it takes part in the world; null when static.</summary>
     public RigidBody? Body { get; internal set; }
 
@@ -60,6 +65,9 @@ public abstract class Collider : Component
 
     /// <summary>Where a static collider's object was when its body was placed.</summary>
     internal Matrix4x4 PlacedAt { get; set; }
+
+    /// <summary>The world scale a static collider's shapes were made at.</summary>
+    internal Vector3 PlacedScale { get; set; }
 
     /// <summary>What the collider counts as in a touch: its rigid body, or itself when static.</summary>
     internal Component Entity => Body is null ? this : Body;
@@ -81,7 +89,19 @@ public abstract class Collider : Component
 
     internal virtual void ForgetChanges() => _changed = false;
 
-    private protected void MarkChanged() => _changed = true;
+    private protected void MarkChanged()
+    {
+        _changed = true;
+        World?.MarkDirty(this);
+    }
 
-    protected override void OnAttached() => PhysicsWorld.For(Owner.Runtime).Track(this);
+    internal override bool FollowsObject => true;
+
+    internal override void OnObjectChanged() => World?.MarkDirty(this);
+
+    protected override void OnAttached()
+    {
+        World = PhysicsWorld.For(Owner.Runtime);
+        World.MarkDirty(this);
+    }
 }

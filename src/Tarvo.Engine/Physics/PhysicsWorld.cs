@@ -17,25 +17,34 @@ namespace Tarvo.Engine.Physics;
 /// (so a compound car is one car, with its tag), or the other collider's own object when that is static.
 /// Colliders and bodies join when their object becomes active in the scene and leave when it is hidden,
 /// removed or its scene unloads; the world catches up at the start of each step and before a ray cast, so
-/// nothing needs registering by hand. The first collider or rigid body added to a runtime's objects creates
-/// the world; <see cref="For"/> finds it. The engine's world lives in unmanaged memory: the host disposes it
-/// when the game closes, tests when they end.
+/// nothing needs registering by hand. Catching up looks only at what told the world it changed since: a
+/// collider or body whose object (or an ancestor) moved, was shown, hidden, re-parented or removed, or whose
+/// own settings changed; terrains, whose heights can change in place, are asked each time. The first collider
+/// or rigid body added to a runtime's objects creates the world; <see cref="For"/> finds it. The runtime owns
+/// the world and disposes it with itself (the engine's world lives in unmanaged memory).
 /// </summary>
 public sealed class PhysicsWorld : IFrameSystem, IDisposable
 {
     private static readonly Vector3 EarthGravity = new(0f, -9.81f, 0f);
 
+    // Scales this close (relative, squared) are one scale: turning an object makes its decomposed scale wobble.
+    private const float SameScale = 1e-10f;
+
     private readonly JitterWorld _world;
-    private readonly List<RigidBody> _bodies = [];
-    private readonly List<Collider> _colliders = [];
+    private readonly List<RigidBody> _simulated = [];
+    private readonly List<RigidBody> _pendingBodies = [];
+    private readonly List<Collider> _pendingColliders = [];
+    private readonly List<RigidBody> _reweigh = [];
     private readonly List<Collider> _triggers = [];
     private readonly List<TerrainCollider> _terrains = [];
+    private readonly List<TerrainCollider> _registeredTerrains = [];
     private readonly Dictionary<ulong, Collider> _shapeOwners = [];
     private readonly TriggerOverlaps _overlaps = new();
     private readonly CollisionContacts _contacts = new();
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private RigidBody? _rayIgnores;
-    private bool _isCaughtUp;
+    private bool _writingPoses;
+    private bool _disposed;
 
     private PhysicsWorld(GameRuntime runtime)
     {
@@ -69,11 +78,17 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         if (runtime.GetSystem<PhysicsWorld>() is { } existing)
             return existing;
         var created = new PhysicsWorld(runtime);
-        runtime.AddSystem(created);
+        runtime.AddOwnedSystem(created, SystemRank.Physics);
         return created;
     }
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        _world.Dispose();
+    }
 
     public void Run(FramePhase phase)
     {
@@ -96,8 +111,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             throw new ArgumentException("A ray needs a direction; this one has no length.", nameof(direction));
         if (!(maxDistance > 0f))
             return false;
-        if (!_isCaughtUp)
-            CatchUp();
+        CatchUp();
         var ray = Vector3.Normalize(direction);
         var nearest = maxDistance;
         Collider? struck = null;
@@ -128,70 +142,101 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         return true;
     }
 
-    internal void Track(RigidBody body)
+    /// <summary>The body's object, or the body itself, changed: it is looked at before the next step or ray cast.</summary>
+    internal void MarkDirty(RigidBody body)
     {
-        _bodies.Add(body);
-        _isCaughtUp = false;
+        if (body.IsPending || _writingPoses)
+            return;
+        body.IsPending = true;
+        _pendingBodies.Add(body);
     }
 
-    internal void Track(Collider collider)
+    /// <summary>The collider's object, or the collider itself, changed: it is looked at before the next step or ray cast.</summary>
+    internal void MarkDirty(Collider collider)
     {
-        _colliders.Add(collider);
-        _isCaughtUp = false;
+        if (collider.IsPending || _writingPoses)
+            return;
+        collider.IsPending = true;
+        _pendingColliders.Add(collider);
     }
-
-    /// <summary>Something the world holds changed outside a step; the next ray cast or step catches up.</summary>
-    internal void Invalidate() => _isCaughtUp = false;
 
     private void Step()
     {
         CatchUp();
         _world.Step(GameClock.FixedStep, multiThread: false);
-        for (var i = 0; i < _bodies.Count; i++)
-            _bodies[i].WritePose();
-        _overlaps.Detect(_world.DynamicTree, _triggers, _shapeOwners);
+        // The bodies' own places, written back: nothing for the world to catch up with (shapes ride on their
+        // body, and a rigid body below another does not follow it).
+        _writingPoses = true;
+        for (var i = 0; i < _simulated.Count; i++)
+            _simulated[i].WritePose();
+        _writingPoses = false;
+        _overlaps.Detect(_world.DynamicTree, _triggers, _simulated, _shapeOwners);
         _contacts.Detect(_world, _shapeOwners);
-        // Behaviours told below may hide, move or add things; the next ray cast catches up with them, and
-        // every step does, as any behaviour's physics step may have changed the scene since.
-        _isCaughtUp = false;
+        // Behaviours told below may hide, move or add things; they tell the world, which catches up with them
+        // at the next ray cast or step.
         _overlaps.Notify();
         _contacts.Notify();
     }
 
-    /// <summary>Brings the world in line with the scene: who is active, what moved, what changed.</summary>
+    /// <summary>Brings the world in line with what changed in the scene since the last catch-up.</summary>
     private void CatchUp()
     {
-        _isCaughtUp = true;
-        for (var i = _bodies.Count - 1; i >= 0; i--)
+        for (var i = 0; i < _registeredTerrains.Count; i++)
         {
-            var body = _bodies[i];
+            if (_registeredTerrains[i].HasChanged)
+                MarkDirty(_registeredTerrains[i]);
+        }
+        if (_pendingBodies.Count == 0 && _pendingColliders.Count == 0)
+            return;
+        // Bodies first, so the colliders that join next find their body simulated. Nothing here moves an object.
+        for (var i = 0; i < _pendingBodies.Count; i++)
+        {
+            var body = _pendingBodies[i];
+            body.IsPending = false;
             var active = body.Owner.IsActiveInScene;
             if (body.Simulated is not null && !active)
                 Leave(body);
             else if (body.Simulated is null && active)
-                body.Begin(_world.CreateRigidBody());
+                Begin(body);
             else
                 body.FollowTeleport();
-            if (body.Owner.IsRemoved)
-                _bodies.RemoveAt(i);
         }
-        for (var i = _colliders.Count - 1; i >= 0; i--)
+        _pendingBodies.Clear();
+        for (var i = 0; i < _pendingColliders.Count; i++)
         {
-            var collider = _colliders[i];
+            var collider = _pendingColliders[i];
+            collider.IsPending = false;
             var active = collider.Owner.IsActiveInScene && collider.Enabled;
             var body = active ? CarrierOf(collider.Owner) : null;
+            if (collider.IsRegistered && active && body == collider.Body && !collider.HasChanged && collider.HasMoved && FollowMove(collider))
+                continue;
             if (collider.IsRegistered && (!active || body != collider.Body || collider.HasChanged || collider.HasMoved))
                 Detach(collider);
             if (!collider.IsRegistered && active)
                 Attach(collider, body);
-            if (collider.Owner.IsRemoved)
-                _colliders.RemoveAt(i);
         }
-        for (var i = 0; i < _bodies.Count; i++)
+        _pendingColliders.Clear();
+        for (var i = 0; i < _reweigh.Count; i++)
         {
-            if (_bodies[i].MassChanged)
-                _bodies[i].ApplyMass();
+            if (_reweigh[i].MassChanged)
+                _reweigh[i].ApplyMass();
         }
+        _reweigh.Clear();
+    }
+
+    private void Begin(RigidBody body)
+    {
+        body.Begin(_world.CreateRigidBody());
+        _simulated.Add(body);
+        Reweigh(body);
+    }
+
+    private void Reweigh(RigidBody body)
+    {
+        if (body.MassChanged)
+            return;
+        body.MassChanged = true;
+        _reweigh.Add(body);
     }
 
     private void Leave(RigidBody body)
@@ -199,6 +244,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         for (var i = body.Colliders.Count - 1; i >= 0; i--)
             Detach(body.Colliders[i]);
         _world.Remove(body.End());
+        _simulated.Remove(body);
     }
 
     private void Attach(Collider collider, RigidBody? body)
@@ -207,6 +253,8 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         collider.IsRegistered = true;
         collider.Body = body;
         collider.ForgetChanges();
+        if (collider is TerrainCollider registered)
+            _registeredTerrains.Add(registered);
         if (body is not null && collider.IsStaticOnly)
         {
             Runtime.Log.Error($"The {collider.GetType().Name} on \"{collider.Owner.Path}\" is left out of the physics world: it is part of the rigid body on \"{body.Owner.Path}\", and meshes and terrain can't move. Give moving bodies box or sphere colliders.");
@@ -233,7 +281,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         if (body is not null)
         {
             body.Colliders.Add(collider);
-            body.MassChanged = true;
+            Reweigh(body);
         }
         if (collider.IsTrigger)
             _triggers.Add(collider);
@@ -249,8 +297,30 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         body.Orientation = collider.Transform.Rotation;
         collider.StaticBody = body;
         collider.PlacedAt = collider.Transform.LocalToWorld;
+        collider.PlacedScale = WorldScale(collider.PlacedAt);
         return body;
     }
+
+    /// <summary>
+    /// A static collider whose object only moved or turned (a swinging gate) keeps its shapes, which sit in its
+    /// own body's frame: the body is moved instead of made again. A new scale, or terrain, is made again.
+    /// </summary>
+    private static bool FollowMove(Collider collider)
+    {
+        if (collider.StaticBody is not { } own || collider is TerrainCollider)
+            return false;
+        var placedAt = collider.Transform.LocalToWorld;
+        var scale = WorldScale(placedAt);
+        if (Vector3.DistanceSquared(scale, collider.PlacedScale) > SameScale * collider.PlacedScale.LengthSquared())
+            return false;
+        own.Position = collider.Transform.Position;
+        own.Orientation = collider.Transform.Rotation;
+        collider.PlacedAt = placedAt;
+        return true;
+    }
+
+    private static Vector3 WorldScale(Matrix4x4 localToWorld) =>
+        Matrix4x4.Decompose(localToWorld, out var scale, out _, out _) ? Vector3.Abs(scale) : Vector3.Zero;
 
     private void Detach(Collider collider)
     {
@@ -264,14 +334,17 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             if (body.Simulated is { } carrier && collider.Shapes.Count > 0)
                 carrier.RemoveShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
             body.Colliders.Remove(collider);
-            body.MassChanged = true;
+            Reweigh(body);
         }
         foreach (var shape in collider.Shapes)
             _shapeOwners.Remove(shape.ShapeId);
         collider.Shapes.Clear();
         _triggers.Remove(collider);
         if (collider is TerrainCollider terrain)
+        {
             _terrains.Remove(terrain);
+            _registeredTerrains.Remove(terrain);
+        }
         collider.Body = null;
         collider.IsRegistered = false;
     }

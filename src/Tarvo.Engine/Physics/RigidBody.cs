@@ -32,6 +32,7 @@ public sealed class RigidBody : Component
     private Vector3 _angularVelocity;
     private Vector3 _writtenPosition;
     private Quaternion _writtenRotation;
+    private bool _awakeAtLastWrite = true;
 
     /// <summary>Kilograms, above 0. Default 1.</summary>
     public float Mass
@@ -186,6 +187,12 @@ public sealed class RigidBody : Component
     /// <summary>The engine's body while the object is active in the scene.</summary>
     internal JitterBody? Simulated { get; private set; }
 
+    /// <summary>The world that keeps this body, from when it is attached to an object.</summary>
+    internal PhysicsWorld? World { get; private set; }
+
+    /// <summary>True while the body waits in its world's list of things to look at before the next step or ray cast.</summary>
+    internal bool IsPending { get; set; }
+
     /// <summary>The colliders whose shapes ride on this body now.</summary>
     internal List<Collider> Colliders { get; } = [];
 
@@ -260,7 +267,6 @@ public sealed class RigidBody : Component
         TeleportTo(body);
         body.Velocity = _velocity;
         body.AngularVelocity = _angularVelocity;
-        MassChanged = true;
     }
 
     /// <summary>Stops simulating, keeping the velocities for when the object is shown again; returns the engine's body.</summary>
@@ -273,18 +279,33 @@ public sealed class RigidBody : Component
         return body;
     }
 
-    /// <summary>Moves the body to its object when code has moved the object since the last step.</summary>
+    /// <summary>
+    /// Moves the body to its object when code has moved the object since the last step. Only what changed is
+    /// set: each of the two costs the engine a fresh look at the body's contacts.
+    /// </summary>
     internal void FollowTeleport()
-    {
-        if (Simulated is { } body && (Transform.LocalPosition != _writtenPosition || Transform.LocalRotation != _writtenRotation))
-            TeleportTo(body);
-    }
-
-    /// <summary>Writes the body's place to its object after a step.</summary>
-    internal void WritePose()
     {
         if (Simulated is not { } body)
             return;
+        var moved = Transform.LocalPosition != _writtenPosition;
+        var turned = Transform.LocalRotation != _writtenRotation;
+        if (moved)
+            body.Position = Transform.Position;
+        if (turned)
+            body.Orientation = Transform.Rotation;
+        if (moved || turned)
+        {
+            _awakeAtLastWrite = true;
+            RememberWrittenPose();
+        }
+    }
+
+    /// <summary>Writes the body's place to its object after a step; a body that was asleep before it has not moved.</summary>
+    internal void WritePose()
+    {
+        if (Simulated is not { } body || (!body.IsActive && !_awakeAtLastWrite))
+            return;
+        _awakeAtLastWrite = body.IsActive;
         Transform.Position = body.Position;
         Transform.Rotation = body.Orientation;
         RememberWrittenPose();
@@ -314,12 +335,23 @@ public sealed class RigidBody : Component
         body.SetMassInertia(in scaled, _mass);
     }
 
-    protected override void OnAttached() => PhysicsWorld.For(Owner.Runtime).Track(this);
+    internal override bool FollowsObject => true;
+
+    internal override void OnObjectChanged() => World?.MarkDirty(this);
+
+    protected override void OnAttached()
+    {
+        World = PhysicsWorld.For(Owner.Runtime);
+        World.MarkDirty(this);
+        // Colliders already on the object or below it become this body's shapes.
+        Owner.PlaceChanged();
+    }
 
     private JitterBody? Pushable() => Simulated is { MotionType: MotionType.Dynamic } body ? body : null;
 
     private void TeleportTo(JitterBody body)
     {
+        _awakeAtLastWrite = true;
         body.Position = Transform.Position;
         body.Orientation = Transform.Rotation;
         RememberWrittenPose();

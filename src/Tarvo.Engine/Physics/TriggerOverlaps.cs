@@ -1,21 +1,25 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Tarvo.Engine.Physics;
 
 /// <summary>
-/// Finds what overlaps each trigger volume after a step by asking the world itself, shape against shape, so a
-/// resting or kinematic body is seen as well as a moving one; the engine never pairs triggers up for contacts.
-/// A pair counts when at least one side is a rigid body. Compared with the step before, each pair is entered
-/// once, stayed in on every later step, and left once, also when one side was hidden or removed.
+/// Finds what overlaps each trigger volume after a step, shape against shape, so a resting or kinematic body is
+/// seen as well as a moving one; the engine never pairs triggers up for contacts. A pair counts when at least one
+/// side is a rigid body, so a static trigger is tested against the shapes of the bodies being simulated only (a
+/// handful, where the world's tree holds thousands of ground triangles), and only a trigger riding on a body asks
+/// the tree what is around it. Compared with the step before, each pair is entered once, stayed in on every later
+/// step, and left once, also when one side was hidden or removed. Pairs are found, and told, in the order of the
+/// triggers, then of the bodies (or of the tree's answer), the same way each run.
 /// </summary>
 internal sealed class TriggerOverlaps
 {
     private readonly List<IDynamicTreeProxy> _candidates = [];
-    private Dictionary<ComponentPair, (ContactSide Trigger, ContactSide Other)> _now = [];
-    private Dictionary<ComponentPair, (ContactSide Trigger, ContactSide Other)> _before = [];
+    private Found _now = new();
+    private Found _before = new();
 
-    public void Detect(DynamicTree tree, List<Collider> triggers, Dictionary<ulong, Collider> owners)
+    public void Detect(DynamicTree tree, List<Collider> triggers, List<RigidBody> bodies, Dictionary<ulong, Collider> owners)
     {
         (_before, _now) = (_now, _before);
         _now.Clear();
@@ -23,22 +27,51 @@ internal sealed class TriggerOverlaps
         {
             var trigger = triggers[t];
             for (var s = 0; s < trigger.Shapes.Count; s++)
-                DetectAround(tree, trigger, trigger.Shapes[s], owners);
+            {
+                if (trigger.Body is null)
+                    DetectAmong(bodies, trigger, trigger.Shapes[s]);
+                else
+                    DetectAround(tree, trigger, trigger.Shapes[s], owners);
+            }
         }
     }
 
     /// <summary>Tells both sides of every pair that began, went on or ended with the last detection.</summary>
     public void Notify()
     {
-        foreach (var (pair, sides) in _before)
+        for (var i = 0; i < _before.Order.Count; i++)
         {
-            if (!_now.ContainsKey(pair))
-                ContactNotifier.NotifyBoth(PhysicsEvent.TriggerLeft, sides.Trigger, sides.Other);
+            var (pair, trigger, other) = _before.Order[i];
+            if (!_now.Contains(pair))
+                ContactNotifier.NotifyBoth(PhysicsEvent.TriggerLeft, trigger, other);
         }
-        foreach (var (pair, sides) in _now)
+        for (var i = 0; i < _now.Order.Count; i++)
         {
-            var kind = _before.ContainsKey(pair) ? PhysicsEvent.TriggerStayed : PhysicsEvent.TriggerEntered;
-            ContactNotifier.NotifyBoth(kind, sides.Trigger, sides.Other);
+            var (pair, trigger, other) = _now.Order[i];
+            var kind = _before.Contains(pair) ? PhysicsEvent.TriggerStayed : PhysicsEvent.TriggerEntered;
+            ContactNotifier.NotifyBoth(kind, trigger, other);
+        }
+    }
+
+    private void DetectAmong(List<RigidBody> bodies, Collider trigger, RigidBodyShape volume)
+    {
+        var bounds = volume.WorldBoundingBox;
+        for (var b = 0; b < bodies.Count; b++)
+        {
+            var colliders = bodies[b].Colliders;
+            for (var c = 0; c < colliders.Count; c++)
+            {
+                var other = colliders[c];
+                if (other.IsTrigger)
+                    continue;
+                for (var s = 0; s < other.Shapes.Count; s++)
+                {
+                    var solid = other.Shapes[s];
+                    if (JBoundingBox.Disjoint(in bounds, solid.WorldBoundingBox))
+                        continue;
+                    TryAdd(trigger, volume, other, solid);
+                }
+            }
         }
     }
 
@@ -51,13 +84,17 @@ internal sealed class TriggerOverlaps
         {
             if (_candidates[i] is not RigidBodyShape solid || !owners.TryGetValue(solid.ShapeId, out var other))
                 continue;
-            if (other.IsTrigger || other.Entity == trigger.Entity || (trigger.Body is null && other.Body is null))
+            if (other.IsTrigger || other.Entity == trigger.Entity)
                 continue;
-            var pair = new ComponentPair(trigger, other.Entity);
-            if (_now.ContainsKey(pair) || !Overlap(volume, solid))
-                continue;
-            _now.Add(pair, (ContactSide.Of(trigger), ContactSide.Of(other)));
+            TryAdd(trigger, volume, other, solid);
         }
+    }
+
+    private void TryAdd(Collider trigger, RigidBodyShape volume, Collider other, RigidBodyShape solid)
+    {
+        var pair = new ComponentPair(trigger, other.Entity);
+        if (!_now.Contains(pair) && Overlap(volume, solid))
+            _now.Add(pair, ContactSide.Of(trigger), ContactSide.Of(other));
     }
 
     private static bool Overlap(RigidBodyShape first, RigidBodyShape second)
@@ -67,5 +104,27 @@ internal sealed class TriggerOverlaps
         var firstPosition = first.RigidBody.Position;
         var secondPosition = second.RigidBody.Position;
         return NarrowPhase.Overlap(in first, in second, in firstOrientation, in secondOrientation, in firstPosition, in secondPosition);
+    }
+
+    /// <summary>The pairs of one detection, in the order they were found, with a set to look them up.</summary>
+    private sealed class Found
+    {
+        private readonly HashSet<ComponentPair> _pairs = [];
+
+        public List<(ComponentPair Pair, ContactSide Trigger, ContactSide Other)> Order { get; } = [];
+
+        public bool Contains(ComponentPair pair) => _pairs.Contains(pair);
+
+        public void Add(ComponentPair pair, ContactSide trigger, ContactSide other)
+        {
+            _pairs.Add(pair);
+            Order.Add((pair, trigger, other));
+        }
+
+        public void Clear()
+        {
+            _pairs.Clear();
+            Order.Clear();
+        }
     }
 }

@@ -20,8 +20,19 @@ public abstract class Component
         OnAttached();
     }
 
+    /// <summary>
+    /// True for components that must hear when their object, or an object above it, moves, is shown or hidden,
+    /// changes parent or is removed (the physics world's colliders and bodies): they keep the world in step.
+    /// </summary>
+    internal virtual bool FollowsObject => false;
+
     /// <summary>Called once, when the component joins its object; before any behaviour callback.</summary>
     protected virtual void OnAttached()
+    {
+    }
+
+    /// <summary>For a component that <see cref="FollowsObject"/>: its object's place or activity changed.</summary>
+    internal virtual void OnObjectChanged()
     {
     }
 }

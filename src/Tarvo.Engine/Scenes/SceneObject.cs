@@ -11,6 +11,11 @@ public sealed class SceneObject
     private readonly List<SceneObject> _children = [];
     private readonly List<Component> _components = [];
     private bool _shown = true;
+    private bool _active;
+
+    // How many components on this object and below it follow their object's place and activity: a move of an
+    // object with none below is told to no one, so only the few branches with physics in them are walked.
+    private int _followersBelow;
 
     internal SceneObject(GameRuntime runtime, Scene scene, string name, SceneObject? parent)
     {
@@ -43,7 +48,17 @@ public sealed class SceneObject
     public bool IsShown => _shown;
 
     /// <summary>Shown, with every ancestor shown, in a loaded scene, and not removed.</summary>
-    public bool IsActiveInScene { get; internal set; }
+    public bool IsActiveInScene
+    {
+        get => _active;
+        internal set
+        {
+            if (_active == value)
+                return;
+            _active = value;
+            TellFollowers();
+        }
+    }
 
     public bool IsRemoved { get; internal set; }
 
@@ -84,11 +99,14 @@ public sealed class SceneObject
             Scene.AddRoot(this);
         else
             parent._children.Add(this);
+        CountFollowersAbove(_followersBelow);
         if (keepWorldPlace)
         {
             Transform.Position = position;
             Transform.Rotation = rotation;
         }
+        // Under a new parent the object sits elsewhere in the world, and may belong to another rigid body.
+        PlaceChanged();
         Runtime.Lifecycle.Refresh(this);
     }
 
@@ -99,6 +117,11 @@ public sealed class SceneObject
     {
         component.Attach(this);
         _components.Add(component);
+        if (component.FollowsObject)
+        {
+            _followersBelow++;
+            CountFollowersAbove(1);
+        }
         if (component is Behaviour behaviour)
             Runtime.Lifecycle.Refresh(behaviour);
         return component;
@@ -170,11 +193,39 @@ public sealed class SceneObject
 
     public override string ToString() => Path;
 
+    /// <summary>The object or an ancestor moved, turned or was scaled: everything below sits elsewhere now.</summary>
+    internal void PlaceChanged()
+    {
+        if (_followersBelow == 0)
+            return;
+        TellFollowers();
+        for (var i = 0; i < _children.Count; i++)
+            _children[i].PlaceChanged();
+    }
+
     internal void Detach()
     {
+        CountFollowersAbove(-_followersBelow);
         if (Parent is null)
             Scene.RemoveRoot(this);
         else
             Parent._children.Remove(this);
+    }
+
+    private void CountFollowersAbove(int change)
+    {
+        for (var ancestor = Parent; ancestor is not null; ancestor = ancestor.Parent)
+            ancestor._followersBelow += change;
+    }
+
+    private void TellFollowers()
+    {
+        if (_followersBelow == 0)
+            return;
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i].FollowsObject)
+                _components[i].OnObjectChanged();
+        }
     }
 }

@@ -4,24 +4,54 @@ namespace Tarvo.Engine.Scenes;
 
 /// <summary>
 /// Where an object is, relative to its parent. Y is up and an object faces along its local +Z.
-/// World values are composed through the parent chain on every read, so they are always current.
+/// World values are composed through the parent chain on every read, so they are always current. A change
+/// is told to the object, which passes it on to the components below that follow their object's place.
 /// </summary>
 public sealed class Transform
 {
     private readonly SceneObject _owner;
+    private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
 
     internal Transform(SceneObject owner) => _owner = owner;
 
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (_localPosition == value)
+                return;
+            _localPosition = value;
+            _owner.PlaceChanged();
+        }
+    }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            var normalized = Quaternion.Normalize(value);
+            if (_localRotation == normalized)
+                return;
+            _localRotation = normalized;
+            _owner.PlaceChanged();
+        }
     }
 
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (_localScale == value)
+                return;
+            _localScale = value;
+            _owner.PlaceChanged();
+        }
+    }
 
     private Transform? ParentTransform => _owner.Parent?.Transform;
 
@@ -30,7 +60,7 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
             return ParentTransform is { } parent ? local * parent.LocalToWorld : local;
         }
     }

@@ -4,7 +4,6 @@ using Tarvo.Desktop.Scripting;
 using Tarvo.Desktop.Tests.Drawing;
 using Tarvo.Desktop.Window;
 using Tarvo.Engine.Logging;
-using Tarvo.Engine.Physics;
 using Tarvo.Engine.Platform;
 using Tarvo.Engine.Scenes;
 using Tarvo.Game.Scenes;
@@ -40,7 +39,6 @@ public sealed class AutopilotRunTests : IDisposable
         using (var session = GameSession.Start(options, new SceneCatalog().Add(scene), scene.Name, null, new AppFocus(), TextWriter.Null, TextWriter.Null))
         {
             exit = session.Run(new WindowHost(new WindowOptions { VSync = false }, new AppFocus()));
-            session.Runtime.GetSystem<PhysicsWorld>()?.Dispose();
         }
 
         Assert.Equal(ExitCodes.Success, exit);
@@ -92,7 +90,6 @@ public sealed class AutopilotRunTests : IDisposable
             script.BeforeFrame();
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        session.Runtime.GetSystem<PhysicsWorld>()?.Dispose();
     }
 
     private (int Exit, string[] Output, string Errors, string Log) Play(ISceneBuilder scene, double seconds, string? script = null, bool autopilot = true)
@@ -103,7 +100,6 @@ public sealed class AutopilotRunTests : IDisposable
         using (var session = Start(scene, seconds, script is null ? null : ScriptParser.Parse(script).Commands, autopilot, output, errors))
         {
             exit = session.Run(new HeadlessHost());
-            session.Runtime.GetSystem<PhysicsWorld>()?.Dispose();
         }
         var log = File.ReadAllText(Path.Combine(_folder.Path, FileLogSink.FileName));
         return (exit, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), errors.ToString(), log);

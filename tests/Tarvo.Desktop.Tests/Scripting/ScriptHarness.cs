@@ -40,7 +40,7 @@ internal sealed class ScriptHarness : IDisposable
         if (!withAds)
             return;
         Network = new AdNetwork(new AdNetworkSettings { Mode = AdNetworkMode.Test, LoadLatencySeconds = 0 }, () => Runtime.Clock.RealTime, new Random(1), log);
-        Runtime.AddSystem(new AdCallbackPump(Network));
+        Runtime.AddSystem(new AdCallbackPump(Network), SystemRank.ServiceCallbacks);
         Consent = new ConsentStore(_folder.Path, Network, log);
         Overlay = new AdOverlayLayout(Network, Consent);
         _runner.AdOverlay = Overlay;

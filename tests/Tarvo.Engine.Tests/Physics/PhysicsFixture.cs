@@ -29,7 +29,7 @@ internal sealed class PhysicsFixture : IDisposable
 
     public void StepSeconds(float seconds) => StepPhysics((int)MathF.Round(seconds / GameClock.FixedStep));
 
-    public void Dispose() => World.Dispose();
+    public void Dispose() => Runtime.Dispose();
 
     /// <summary>A static box 40 m wide whose top is at y = 0.</summary>
     public static SceneObject Ground(Scene scene)

@@ -113,7 +113,7 @@ internal sealed class DrivingFixture : IDisposable
         Runtime.Input.QueuePointer(action, target.Require<AnchorRect>().ScreenRect().Center + offsetPixels);
     }
 
-    public void Dispose() => PhysicsWorld.For(Runtime).Dispose();
+    public void Dispose() => Runtime.Dispose();
 
     private static DrivingFixture Finish(TestRuntime test, VehicleController car, bool withControls)
     {

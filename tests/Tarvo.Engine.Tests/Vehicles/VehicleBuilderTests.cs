@@ -112,7 +112,7 @@ public class VehicleBuilderTests
             hidden.Owner.SetShown(false);
             disabled.Enabled = false;
         });
-        using var world = PhysicsWorld.For(test.Runtime);
+        using var runtime = test.Runtime;
 
         var first = VehicleController.FindFirst(test.Scene);
         third.Owner.Remove();

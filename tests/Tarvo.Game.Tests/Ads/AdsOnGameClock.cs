@@ -1,3 +1,4 @@
+using Tarvo.Engine;
 using Tarvo.Game.Ads;
 using Tarvo.Platform.Ads;
 
@@ -12,7 +13,7 @@ internal static class AdsOnGameClock
         var network = new AdNetwork(settings, () => runtime.Clock.RealTime, new Random(3), runtime.Log);
         GameServices.SetUp(runtime, game.Analytics, new AdSettings { TestMode = settings.Mode == AdNetworkMode.Test }, network,
             new ConsentStore(consentFolder, network, runtime.Log));
-        runtime.AddSystem(new AdCallbackPump(network));
+        runtime.AddSystem(new AdCallbackPump(network), SystemRank.ServiceCallbacks);
         return network;
     }
 }

@@ -1,3 +1,4 @@
+using Tarvo.Engine;
 using Tarvo.Engine.Platform;
 using Tarvo.Game.Ads;
 using Tarvo.Game.State;
@@ -35,7 +36,7 @@ internal sealed class AdsRun : IDisposable
             GiveConsent(_folder.Path);
         Consent = new ConsentStore(_folder.Path, Harness.Network, Harness.Log);
         GameServices.SetUp(Game.Runtime, Game.Analytics, new AdSettings(), Harness.Network, Consent, Clock);
-        Game.Runtime.AddSystem(Harness.Pump);
+        Game.Runtime.AddSystem(Harness.Pump, SystemRank.ServiceCallbacks);
         Game.Load(AdsScene);
     }
 

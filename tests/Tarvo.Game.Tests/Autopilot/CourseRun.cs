@@ -1,4 +1,3 @@
-using Tarvo.Engine.Physics;
 using Tarvo.Game.Autopilot;
 using Pilot = Tarvo.Game.Autopilot.Autopilot;
 
@@ -46,7 +45,6 @@ internal sealed class CourseRun : IDisposable
 
     public void Dispose()
     {
-        Game.Runtime.GetSystem<PhysicsWorld>()?.Dispose();
         Game.Dispose();
     }
 }

@@ -38,7 +38,6 @@ public sealed class SpeedReadoutTests : IDisposable
 
     public void Dispose()
     {
-        PhysicsWorld.For(_game.Runtime).Dispose();
         _game.Dispose();
     }
 

@@ -28,7 +28,6 @@ public sealed class WaterDragTests : IDisposable
 
     public void Dispose()
     {
-        PhysicsWorld.For(_game.Runtime).Dispose();
         _game.Dispose();
     }
 

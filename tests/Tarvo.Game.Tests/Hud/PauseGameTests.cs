@@ -1,5 +1,4 @@
 using Tarvo.Engine.Logging;
-using Tarvo.Engine.Physics;
 using Tarvo.Engine.Platform;
 using Tarvo.Engine.Vehicles;
 using Tarvo.Game.Ads;
@@ -50,7 +49,6 @@ public sealed class PauseGameTests : IDisposable
 
     public void Dispose()
     {
-        PhysicsWorld.For(_game.Runtime).Dispose();
         _game.Dispose();
     }
 

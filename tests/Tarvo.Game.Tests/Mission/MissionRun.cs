@@ -104,7 +104,6 @@ internal sealed class MissionRun : IDisposable
 
     public void Dispose()
     {
-        Game.Runtime.GetSystem<PhysicsWorld>()?.Dispose();
         Game.Dispose();
     }
 

@@ -81,10 +81,7 @@ public sealed class BuiltMissionScene : IDisposable
     public void Dispose()
     {
         foreach (var game in _games)
-        {
-            game.Runtime.GetSystem<PhysicsWorld>()?.Dispose();
             game.Dispose();
-        }
     }
 
     private static Vector2 Flat(Vector3 point) => new(point.X, point.Z);

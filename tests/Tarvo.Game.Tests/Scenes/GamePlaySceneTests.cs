@@ -31,7 +31,6 @@ public sealed class GamePlaySceneTests : IDisposable
 
     public void Dispose()
     {
-        _game.Runtime.GetSystem<PhysicsWorld>()?.Dispose();
         _game.Dispose();
     }
 

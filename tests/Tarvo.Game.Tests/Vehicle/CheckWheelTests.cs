@@ -13,7 +13,6 @@ public sealed class CheckWheelTests : IDisposable
 
     public void Dispose()
     {
-        PhysicsWorld.For(_game.Runtime).Dispose();
         _game.Dispose();
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarvo.Engine.Physics;
 using Tarvo.Engine.Rendering;
 using Tarvo.Engine.Scenes;
 using Tarvo.Engine.Vehicles;
@@ -19,7 +18,6 @@ public sealed class PaintTests : IDisposable
 
     public void Dispose()
     {
-        PhysicsWorld.For(_game.Runtime).Dispose();
         _game.Dispose();
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarvo.Engine.Physics;
 using Tarvo.Engine.Scenes;
 using Tarvo.Engine.Ui;
 using Tarvo.Engine.Vehicles;
@@ -15,7 +14,6 @@ public sealed class SteeringSideTests : IDisposable
 
     public void Dispose()
     {
-        PhysicsWorld.For(_game.Runtime).Dispose();
         _game.Dispose();
     }
 

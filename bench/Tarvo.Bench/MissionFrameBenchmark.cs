@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tarvo.Desktop.Cli;
+using Tarvo.Desktop.Hosting;
+using Tarvo.Engine.Physics;
+using Tarvo.Engine.Platform;
+using Tarvo.Engine.Timing;
+using Tarvo.Engine.Vehicles;
+using Tarvo.Game;
+using Tarvo.Game.Autopilot;
+using Tarvo.Game.Scenes;
+using Tarvo.Game.Scenes.Missions;
+
+namespace Tarvo.Bench;
+
+/// <summary>
+/// The simulation frame of the mission levels as a player meets them: the real game headless, "GamePlay" with the
+/// level in the "Level" preference, the car driven by the mission autopilot, frames of 0.02 s (one physics step
+/// each). Beside it, a plain Jitter2 world holding the level's bodies and shapes (<see cref="RawPhysicsWorld"/>),
+/// its car given the game car's place and motion before each step and its kinematic bodies put where the game's
+/// behaviours put theirs (bobbing cones, swinging gates), stepped alone; the two take turns of a hundred steps, so
+/// both meet the same load from the rest of the machine. Every level is driven once to find the costliest frame,
+/// then that level three more rounds; each round reports its median frame against its median raw step.
+/// </summary>
+internal static class MissionFrameBenchmark
+{
+    private const int StepsPerTurn = 100;
+
+    private const int Rounds = 3;
+
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);
+
+    public static IEnumerable<string> Run(bool quick)
+    {
+        var frames = quick ? 600 : 2000;
+        // The runtime tunes hot code a while after it first runs: drives that are thrown away go first.
+        var warming = Stopwatch.StartNew();
+        while (warming.Elapsed < WarmUp)
+            Drive(0, frames);
+        var survey = new Round[MissionPlans.Count];
+        for (var level = 0; level < survey.Length; level++)
+            survey[level] = Drive(level, frames);
+        var costliest = 0;
+        for (var level = 1; level < survey.Length; level++)
+        {
+            if (survey[level].FrameNanoseconds > survey[costliest].FrameNanoseconds)
+                costliest = level;
+        }
+        yield return "mission-frame-levels: " + string.Join(", ", survey.Select((round, level) =>
+            string.Create(CultureInfo.InvariantCulture, $"{level} {round.FrameNanoseconds / 1000:F0} us ({round.Ratio:F1}x)")));
+
+        var rounds = new Round[Rounds];
+        for (var i = 0; i < Rounds; i++)
+            rounds[i] = Drive(costliest, frames);
+        var about = string.Create(CultureInfo.InvariantCulture,
+            $"level {costliest}, {rounds[0].Bodies} bodies ({rounds[0].Kinematic} moved by behaviours), {rounds[0].Triggers} trigger volumes, median of {rounds[0].Frames} frames a round");
+        yield return Spread("mission-frame-ns", rounds.Select(round => round.FrameNanoseconds), "F0", about);
+        yield return Spread("mission-physics-step-raw-ns", rounds.Select(round => round.RawNanoseconds), "F0", about);
+        yield return Spread("mission-frame-ratio", rounds.Select(round => round.Ratio), "F2", about + "; goal <= 1.2");
+    }
+
+    private static string Spread(string name, IEnumerable<double> values, string format, string about)
+    {
+        var sorted = values.Order().ToArray();
+        string Show(double value) => value.ToString(format, CultureInfo.InvariantCulture);
+        return $"{name}: {Show(sorted[0])}/{Show(sorted[sorted.Length / 2])}/{Show(sorted[^1])} min/median/max ({about})";
+    }
+
+    /// <summary>Drives the level for up to <paramref name="frames"/> frames, or until its outcome panel is up.</summary>
+    private static Round Drive(int level, int frames)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tarvo-bench", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"ints\":{\"Level\":" + level.ToString(CultureInfo.InvariantCulture) + "}}");
+        try
+        {
+            var options = new LaunchOptions { DataFolder = folder, Headless = true, Scene = GamePlaySceneBuilder.SceneName, Autopilot = true, Offline = true, Ads = AdsMode.None };
+            using var session = GameSession.Start(options, GameScenes.BuildList(), GamePlaySceneBuilder.SceneName, null, new AppFocus(), TextWriter.Null, TextWriter.Null);
+            var runtime = session.Runtime;
+            // The first frame starts the level; the autopilot takes the wheel at the second.
+            runtime.RunFrame(GameClock.FixedStep);
+            runtime.RunFrame(GameClock.FixedStep);
+            var scene = runtime.Scenes.Current;
+            var car = (VehicleController.FindFirst(scene) ?? throw new InvalidOperationException($"Mission level {level} has no car.")).Owner.Require<RigidBody>();
+            using var raw = new RawPhysicsWorld(scene, car);
+            var frameTicks = new long[frames];
+            var rawTicks = new long[frames];
+            var block = new CarState[StepsPerTurn];
+            var done = 0;
+            while (done < frames && session.Autopilot!.Outcome == AutopilotOutcome.Running)
+            {
+                var turn = Math.Min(StepsPerTurn, frames - done);
+                for (var i = 0; i < turn; i++)
+                {
+                    block[i] = new CarState(car.Transform.Position, car.Transform.Rotation, car.Velocity, car.AngularVelocity);
+                    raw.RememberKinematic(i, StepsPerTurn);
+                    var startedAt = Stopwatch.GetTimestamp();
+                    runtime.RunFrame(GameClock.FixedStep);
+                    frameTicks[done + i] = Stopwatch.GetTimestamp() - startedAt;
+                }
+                for (var i = 0; i < turn; i++)
+                {
+                    // Placed where the game's car was as well: on a winding road the two would part otherwise.
+                    raw.Follow(in block[i], teleport: true);
+                    // Moving the kinematic bodies is the raw world's share of the work the behaviours ask for.
+                    var startedAt = Stopwatch.GetTimestamp();
+                    raw.MoveKinematic(i);
+                    raw.Step();
+                    rawTicks[done + i] = Stopwatch.GetTimestamp() - startedAt;
+                }
+                done += turn;
+            }
+            return new Round(Median(frameTicks, done), Median(rawTicks, done), done, raw.BodyCount, raw.KinematicCount, raw.TriggerCount);
+        }
+        finally
+        {
+            GameServices.Reset();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static double Median(long[] ticks, int count)
+    {
+        var sorted = ticks[..count];
+        Array.Sort(sorted);
+        return sorted[count / 2] * (1e9 / Stopwatch.Frequency);
+    }
+
+    private readonly record struct Round(double FrameNanoseconds, double RawNanoseconds, int Frames, int Bodies, int Kinematic, int Triggers)
+    {
+        public double Ratio => FrameNanoseconds / RawNanoseconds;
+    }
+}
