@@ -13,5 +13,6 @@ if (unknown.Count > 0)
 Console.WriteLine(FrameLoopBenchmark.Run(quick));
 foreach (var line in PhysicsStepBenchmark.Run(quick))
     Console.WriteLine(line);
+Console.WriteLine(string.Join(Environment.NewLine, SteadyStateAllocationBenchmark.Run(quick)));
 Console.WriteLine(WindowFpsBenchmark.Run(quick));
 return 0;

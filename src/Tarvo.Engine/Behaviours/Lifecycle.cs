@@ -15,6 +15,12 @@ internal sealed class Lifecycle
     private readonly List<Behaviour> _startPass = [];
     private readonly List<SceneObject> _removals = [];
 
+    // Snapshots of components and objects that a pass walks while callbacks may reshape the tree. Each pass
+    // appends its own at the end and cuts it off when done, so a pass started from inside a callback stacks
+    // on top of the one running, and a steady frame allocates nothing.
+    private readonly List<Component> _componentWalk = [];
+    private readonly List<SceneObject> _objectWalk = [];
+
     public Lifecycle(GameRuntime runtime) => _runtime = runtime;
 
     public int LiveCount => _live.Count;
@@ -110,13 +116,16 @@ internal sealed class Lifecycle
 
     private void Destroy(SceneObject root)
     {
-        foreach (var removed in root.SelfAndDescendants().ToList())
-            removed.IsRemoved = true;
+        var from = _objectWalk.Count;
+        AddSelfAndDescendants(root);
+        var to = _objectWalk.Count;
+        for (var i = from; i < to; i++)
+            _objectWalk[i].IsRemoved = true;
         MarkActive(root, parentActive: false);
         UpdateBehaviours(root);
-        foreach (var removed in root.SelfAndDescendants().ToList())
+        for (var i = from; i < to; i++)
         {
-            foreach (var component in removed.Components)
+            foreach (var component in _objectWalk[i].Components)
             {
                 if (component is not Behaviour behaviour || behaviour.IsDestroyed)
                     continue;
@@ -126,6 +135,14 @@ internal sealed class Lifecycle
                     Guard(behaviour, static b => b.OnDestroyed());
             }
         }
+        _objectWalk.RemoveRange(from, to - from);
+    }
+
+    private void AddSelfAndDescendants(SceneObject current)
+    {
+        _objectWalk.Add(current);
+        foreach (var child in current.Children)
+            AddSelfAndDescendants(child);
     }
 
     private static void MarkActive(SceneObject current, bool parentActive)
@@ -139,13 +156,22 @@ internal sealed class Lifecycle
     private void UpdateBehaviours(SceneObject current)
     {
         // Callbacks may reshape the tree; walk a copy, and read each object's active flag as it stands now.
-        foreach (var component in current.Components.ToArray())
+        var firstComponent = _componentWalk.Count;
+        _componentWalk.AddRange(current.Components);
+        var endComponent = _componentWalk.Count;
+        for (var i = firstComponent; i < endComponent; i++)
         {
-            if (component is Behaviour behaviour)
+            if (_componentWalk[i] is Behaviour behaviour)
                 SetLive(behaviour, behaviour.Enabled && current.IsActiveInScene && !behaviour.IsDestroyed);
         }
-        foreach (var child in current.Children.ToArray())
-            UpdateBehaviours(child);
+        _componentWalk.RemoveRange(firstComponent, endComponent - firstComponent);
+
+        var firstChild = _objectWalk.Count;
+        _objectWalk.AddRange(current.Children);
+        var endChild = _objectWalk.Count;
+        for (var i = firstChild; i < endChild; i++)
+            UpdateBehaviours(_objectWalk[i]);
+        _objectWalk.RemoveRange(firstChild, endChild - firstChild);
     }
 
     private void SetLive(Behaviour behaviour, bool live)
