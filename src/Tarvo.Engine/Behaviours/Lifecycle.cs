@@ -125,9 +125,10 @@ internal sealed class Lifecycle
         UpdateBehaviours(root);
         for (var i = from; i < to; i++)
         {
-            foreach (var component in _objectWalk[i].Components)
+            var components = _objectWalk[i].Components;
+            for (var c = 0; c < components.Count; c++)
             {
-                if (component is not Behaviour behaviour || behaviour.IsDestroyed)
+                if (components[c] is not Behaviour behaviour || behaviour.IsDestroyed)
                     continue;
                 behaviour.IsDestroyed = true;
                 _runtime.Sequences.CancelCalls(behaviour);
@@ -141,16 +142,19 @@ internal sealed class Lifecycle
     private void AddSelfAndDescendants(SceneObject current)
     {
         _objectWalk.Add(current);
-        foreach (var child in current.Children)
-            AddSelfAndDescendants(child);
+        var children = current.Children;
+        for (var i = 0; i < children.Count; i++)
+            AddSelfAndDescendants(children[i]);
     }
 
     private static void MarkActive(SceneObject current, bool parentActive)
     {
         var active = parentActive && current.IsShown && !current.IsRemoved;
         current.IsActiveInScene = active;
-        foreach (var child in current.Children)
-            MarkActive(child, active);
+        // By index: a foreach through the read-only list would box its enumerator at every object.
+        var children = current.Children;
+        for (var i = 0; i < children.Count; i++)
+            MarkActive(children[i], active);
     }
 
     private void UpdateBehaviours(SceneObject current)

@@ -15,8 +15,12 @@ public sealed class SequenceScheduler
     private readonly Action<Behaviour, Exception> _onError;
     private readonly List<Sequence> _running = [];
     private readonly List<Sequence> _pass = [];
-    private readonly List<DelayedCall> _calls = [];
-    private readonly List<DelayedCall> _callPass = [];
+    // Room for the calls a scene usually has waiting, so the first ones made in play do not grow the lists.
+    private const int UsualCalls = 16;
+
+    private readonly List<DelayedCall> _calls = new(UsualCalls);
+    private readonly List<DelayedCall> _callPass = new(UsualCalls);
+    private long _callsMade;
 
     public SequenceScheduler(GameClock clock, Action<Behaviour, Exception> onError)
     {
@@ -57,7 +61,7 @@ public sealed class SequenceScheduler
     public void StopAll(Behaviour owner, IEnumerator<Wait> routine) => Stop(owner, operation: null, routine);
 
     public void CallLater(Behaviour owner, string operation, Action call, float seconds) =>
-        _calls.Add(new DelayedCall(owner, operation, call, _clock.Time + seconds));
+        _calls.Add(new DelayedCall(owner, operation, call, _clock.Time + seconds, ++_callsMade));
 
     public bool IsCallPending(Behaviour owner, string operation)
     {
@@ -91,7 +95,7 @@ public sealed class SequenceScheduler
         }
         foreach (var call in _callPass)
         {
-            if (!_calls.Remove(call))
+            if (!RemoveCall(call.Number))
                 continue; // cancelled by an earlier call in this pass
             try
             {
@@ -171,15 +175,20 @@ public sealed class SequenceScheduler
         }
     }
 
-    // A class, not a record: two calls of the same operation at the same moment are still two calls.
-    private sealed class DelayedCall(Behaviour owner, string operation, Action call, double dueAt)
+    private bool RemoveCall(long number)
     {
-        public Behaviour Owner { get; } = owner;
-
-        public string Operation { get; } = operation;
-
-        public Action Call { get; } = call;
-
-        public double DueAt { get; } = dueAt;
+        for (var i = 0; i < _calls.Count; i++)
+        {
+            if (_calls[i].Number == number)
+            {
+                _calls.RemoveAt(i);
+                return true;
+            }
+        }
+        return false;
     }
+
+    // A value, so making a call allocates nothing; its number tells apart two calls of the same operation
+    // made for the same moment.
+    private readonly record struct DelayedCall(Behaviour Owner, string Operation, Action Call, double DueAt, long Number);
 }
