@@ -17,6 +17,7 @@ foreach (var line in PhysicsStepBenchmark.Run(quick))
     Console.WriteLine(line);
 foreach (var line in MissionFrameBenchmark.Run(quick))
     Console.WriteLine(line);
+Console.WriteLine(string.Join(Environment.NewLine, SteadyStateAllocationBenchmark.Run(quick)));
 Console.WriteLine(WindowFpsBenchmark.Run(quick));
 foreach (var line in SceneLoadBenchmark.Run()) Console.WriteLine(line);
 return 0;

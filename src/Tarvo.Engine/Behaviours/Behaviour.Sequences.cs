@@ -25,15 +25,30 @@ public abstract partial class Behaviour
     public void StopAllSequences() => Runtime.Sequences.StopAll(this);
 
     /// <summary>Calls this behaviour's own parameterless operation by name after the given scaled seconds.</summary>
-    public void CallLater(string operation, float seconds)
-    {
-        var method = GetType().GetMethod(operation, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
-            ?? throw new ArgumentException($"{GetType().Name} has no parameterless operation \"{operation}\".", nameof(operation));
-        Runtime.Sequences.CallLater(this, operation, method.CreateDelegate<Action>(this), seconds);
-    }
+    public void CallLater(string operation, float seconds) =>
+        Runtime.Sequences.CallLater(this, operation, Operation(operation), seconds);
 
     public bool IsCallPending(string operation) => Runtime.Sequences.IsCallPending(this, operation);
 
     /// <summary>Cancels this behaviour's delayed calls of the operation, or all of them.</summary>
     public void CancelCalls(string? operation = null) => Runtime.Sequences.CancelCalls(this, operation);
+
+    // The operations this behaviour has called later, found once each: a behaviour that shows a panel for a
+    // while each time it is enabled calls the same operation again and again.
+    private List<(string Name, Action Call)>? _operations;
+
+    private Action Operation(string name)
+    {
+        _operations ??= [];
+        foreach (var (known, call) in _operations)
+        {
+            if (known == name)
+                return call;
+        }
+        var method = GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+            ?? throw new ArgumentException($"{GetType().Name} has no parameterless operation \"{name}\".", nameof(name));
+        var made = method.CreateDelegate<Action>(this);
+        _operations.Add((name, made));
+        return made;
+    }
 }

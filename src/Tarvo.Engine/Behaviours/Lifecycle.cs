@@ -15,6 +15,12 @@ internal sealed class Lifecycle
     private readonly List<Behaviour> _startPass = [];
     private readonly List<SceneObject> _removals = [];
 
+    // Snapshots of components and objects that a pass walks while callbacks may reshape the tree. Each pass
+    // appends its own at the end and cuts it off when done, so a pass started from inside a callback stacks
+    // on top of the one running, and a steady frame allocates nothing.
+    private readonly List<Component> _componentWalk = [];
+    private readonly List<SceneObject> _objectWalk = [];
+
     public Lifecycle(GameRuntime runtime) => _runtime = runtime;
 
     public int LiveCount => _live.Count;
@@ -110,15 +116,19 @@ internal sealed class Lifecycle
 
     private void Destroy(SceneObject root)
     {
-        foreach (var removed in root.SelfAndDescendants().ToList())
-            removed.IsRemoved = true;
+        var from = _objectWalk.Count;
+        AddSelfAndDescendants(root);
+        var to = _objectWalk.Count;
+        for (var i = from; i < to; i++)
+            _objectWalk[i].IsRemoved = true;
         MarkActive(root, parentActive: false);
         UpdateBehaviours(root);
-        foreach (var removed in root.SelfAndDescendants().ToList())
+        for (var i = from; i < to; i++)
         {
-            foreach (var component in removed.Components)
+            var components = _objectWalk[i].Components;
+            for (var c = 0; c < components.Count; c++)
             {
-                if (component is not Behaviour behaviour || behaviour.IsDestroyed)
+                if (components[c] is not Behaviour behaviour || behaviour.IsDestroyed)
                     continue;
                 behaviour.IsDestroyed = true;
                 _runtime.Sequences.CancelCalls(behaviour);
@@ -126,26 +136,46 @@ internal sealed class Lifecycle
                     Guard(behaviour, static b => b.OnDestroyed());
             }
         }
+        _objectWalk.RemoveRange(from, to - from);
+    }
+
+    private void AddSelfAndDescendants(SceneObject current)
+    {
+        _objectWalk.Add(current);
+        var children = current.Children;
+        for (var i = 0; i < children.Count; i++)
+            AddSelfAndDescendants(children[i]);
     }
 
     private static void MarkActive(SceneObject current, bool parentActive)
     {
         var active = parentActive && current.IsShown && !current.IsRemoved;
         current.IsActiveInScene = active;
-        foreach (var child in current.Children)
-            MarkActive(child, active);
+        // By index: a foreach through the read-only list would box its enumerator at every object.
+        var children = current.Children;
+        for (var i = 0; i < children.Count; i++)
+            MarkActive(children[i], active);
     }
 
     private void UpdateBehaviours(SceneObject current)
     {
         // Callbacks may reshape the tree; walk a copy, and read each object's active flag as it stands now.
-        foreach (var component in current.Components.ToArray())
+        var firstComponent = _componentWalk.Count;
+        _componentWalk.AddRange(current.Components);
+        var endComponent = _componentWalk.Count;
+        for (var i = firstComponent; i < endComponent; i++)
         {
-            if (component is Behaviour behaviour)
+            if (_componentWalk[i] is Behaviour behaviour)
                 SetLive(behaviour, behaviour.Enabled && current.IsActiveInScene && !behaviour.IsDestroyed);
         }
-        foreach (var child in current.Children.ToArray())
-            UpdateBehaviours(child);
+        _componentWalk.RemoveRange(firstComponent, endComponent - firstComponent);
+
+        var firstChild = _objectWalk.Count;
+        _objectWalk.AddRange(current.Children);
+        var endChild = _objectWalk.Count;
+        for (var i = firstChild; i < endChild; i++)
+            UpdateBehaviours(_objectWalk[i]);
+        _objectWalk.RemoveRange(firstChild, endChild - firstChild);
     }
 
     private void SetLive(Behaviour behaviour, bool live)

@@ -62,9 +62,11 @@ public sealed class Scene
             return null;
         if (current.Name == name)
             return current;
-        foreach (var child in current.Children)
+        // By index: a foreach through the read-only list would box its enumerator at every object.
+        var children = current.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (FindActive(child, name) is { } found)
+            if (FindActive(children[i], name) is { } found)
                 return found;
         }
         return null;

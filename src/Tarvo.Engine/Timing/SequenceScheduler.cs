@@ -15,8 +15,12 @@ public sealed class SequenceScheduler
     private readonly Action<Behaviour, Exception> _onError;
     private readonly List<Sequence> _running = [];
     private readonly List<Sequence> _pass = [];
-    private readonly List<DelayedCall> _calls = [];
-    private readonly List<DelayedCall> _callPass = [];
+    // Room for the calls a scene usually has waiting, so the first ones made in play do not grow the lists.
+    private const int UsualCalls = 16;
+
+    private readonly List<DelayedCall> _calls = new(UsualCalls);
+    private readonly List<DelayedCall> _callPass = new(UsualCalls);
+    private long _callsMade;
 
     public SequenceScheduler(GameClock clock, Action<Behaviour, Exception> onError)
     {
@@ -48,22 +52,35 @@ public sealed class SequenceScheduler
     /// <summary>Resumes the sequences that wait for the end of the frame.</summary>
     public void ResumeEndOfFrame() => Resume(endOfFrame: true);
 
-    public void StopAll(Behaviour owner) => Stop(sequence => sequence.Owner == owner);
+    // Plain loops rather than predicates: a lambda that captures the owner would allocate at every call, and
+    // behaviours stop sequences and cancel calls whenever they are hidden or removed.
+    public void StopAll(Behaviour owner) => Stop(owner, operation: null, routine: null);
 
-    public void StopAll(Behaviour owner, string operation) =>
-        Stop(sequence => sequence.Owner == owner && sequence.Operation == operation);
+    public void StopAll(Behaviour owner, string operation) => Stop(owner, operation, routine: null);
 
-    public void StopAll(Behaviour owner, IEnumerator<Wait> routine) =>
-        Stop(sequence => sequence.Owner == owner && ReferenceEquals(sequence.Routine, routine));
+    public void StopAll(Behaviour owner, IEnumerator<Wait> routine) => Stop(owner, operation: null, routine);
 
     public void CallLater(Behaviour owner, string operation, Action call, float seconds) =>
-        _calls.Add(new DelayedCall(owner, operation, call, _clock.Time + seconds));
+        _calls.Add(new DelayedCall(owner, operation, call, _clock.Time + seconds, ++_callsMade));
 
-    public bool IsCallPending(Behaviour owner, string operation) =>
-        _calls.Exists(call => call.Owner == owner && call.Operation == operation);
+    public bool IsCallPending(Behaviour owner, string operation)
+    {
+        foreach (var call in _calls)
+        {
+            if (call.Owner == owner && call.Operation == operation)
+                return true;
+        }
+        return false;
+    }
 
-    public void CancelCalls(Behaviour owner, string? operation = null) =>
-        _calls.RemoveAll(call => call.Owner == owner && (operation is null || call.Operation == operation));
+    public void CancelCalls(Behaviour owner, string? operation = null)
+    {
+        for (var i = _calls.Count - 1; i >= 0; i--)
+        {
+            if (_calls[i].Owner == owner && (operation is null || _calls[i].Operation == operation))
+                _calls.RemoveAt(i);
+        }
+    }
 
     /// <summary>Runs the delayed calls that are due, in the order they were made.</summary>
     public void RunDueCalls()
@@ -78,7 +95,7 @@ public sealed class SequenceScheduler
         }
         foreach (var call in _callPass)
         {
-            if (!_calls.Remove(call))
+            if (!RemoveCall(call.Number))
                 continue; // cancelled by an earlier call in this pass
             try
             {
@@ -146,24 +163,32 @@ public sealed class SequenceScheduler
         return true;
     }
 
-    private void Stop(Predicate<Sequence> match)
+    // Stops the owner's sequences, of the operation and of the routine when given.
+    private void Stop(Behaviour owner, string? operation, IEnumerator<Wait>? routine)
     {
         foreach (var sequence in _running)
         {
-            if (match(sequence))
+            if (sequence.Owner == owner
+                && (operation is null || sequence.Operation == operation)
+                && (routine is null || ReferenceEquals(sequence.Routine, routine)))
                 sequence.Stop();
         }
     }
 
-    // A class, not a record: two calls of the same operation at the same moment are still two calls.
-    private sealed class DelayedCall(Behaviour owner, string operation, Action call, double dueAt)
+    private bool RemoveCall(long number)
     {
-        public Behaviour Owner { get; } = owner;
-
-        public string Operation { get; } = operation;
-
-        public Action Call { get; } = call;
-
-        public double DueAt { get; } = dueAt;
+        for (var i = 0; i < _calls.Count; i++)
+        {
+            if (_calls[i].Number == number)
+            {
+                _calls.RemoveAt(i);
+                return true;
+            }
+        }
+        return false;
     }
+
+    // A value, so making a call allocates nothing; its number tells apart two calls of the same operation
+    // made for the same moment.
+    private readonly record struct DelayedCall(Behaviour Owner, string Operation, Action Call, double DueAt, long Number);
 }

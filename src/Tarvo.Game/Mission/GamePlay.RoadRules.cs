@@ -18,6 +18,11 @@ public sealed partial class GamePlay
     // Every warning and obstacle rule writes this line, the speed breaker's warning or not.
     private const string MessageLogLine = "Speed Text Print";
 
+    // The soft-cone message for each number of contacts left that a level can start with, made once.
+    private static readonly string[] ConesLeftTexts = MakeConesLeftTexts();
+
+    private string _speedWarning = SpeedWarningFor(0f);
+
     protected override void OnTriggerEntered(SceneObject other)
     {
         switch (other.Tag)
@@ -30,7 +35,7 @@ public sealed partial class GamePlay
                 break;
             case "SpeedText":
                 Log.Info(MessageLogLine);
-                ShowMessage("Limit Your Speed !!\nMAX SPEED LIMIT IS " + SpeedLimit.ToString("G7", CultureInfo.InvariantCulture) + "\nSpeed Breaker AHead");
+                ShowMessage(_speedWarning);
                 break;
             case "BarrierText":
                 Log.Info(MessageLogLine);
@@ -117,6 +122,10 @@ public sealed partial class GamePlay
 
     private float SpeedKmh => _vehicle?.SpeedKmh ?? 0f;
 
+    // Made when the limit is set, so a warning sign reached during the drive shows a text that is ready.
+    private static string SpeedWarningFor(float limit) =>
+        "Limit Your Speed !!\nMAX SPEED LIMIT IS " + limit.ToString("G7", CultureInfo.InvariantCulture) + "\nSpeed Breaker AHead";
+
     /// <summary>A checkpoint in order: the one due goes, whichever was touched, and the arrow moves on to the next.</summary>
     private void PassCheckpoint(SceneObject touched)
     {
@@ -197,13 +206,23 @@ public sealed partial class GamePlay
         T_Display?.SetShown(true);
         if (ConeColide >= 1)
         {
-            TextToDisplay?.Text = $"Collided With Cone\n{ConeColide} Remaning Collision ";
+            TextToDisplay?.Text = ConeColide < ConesLeftTexts.Length ? ConesLeftTexts[ConeColide] : ConesLeftText(ConeColide);
         }
         else if (ConeColide == 0)
         {
             TextToDisplay?.Text = "Collided With Cone\nLevel Failed";
             StartSequence(Failed);
         }
+    }
+
+    private static string ConesLeftText(int left) => string.Create(CultureInfo.InvariantCulture, $"Collided With Cone\n{left} Remaning Collision ");
+
+    private static string[] MakeConesLeftTexts()
+    {
+        var texts = new string[10];
+        for (var left = 0; left < texts.Length; left++)
+            texts[left] = ConesLeftText(left);
+        return texts;
     }
 
     private void ShowMessage(string text)

@@ -52,6 +52,7 @@ public sealed partial class GamePlay : Behaviour
     private SavedGame? _saves;
     private RigidBody? _body;
     private VehicleController? _vehicle;
+    private readonly CounterText _counterText = new();
 
     /// <summary>Seconds left on the level timer.</summary>
     private int LevelTime;
@@ -143,9 +144,13 @@ public sealed partial class GamePlay : Behaviour
     public float SpeedLimit
     {
         get => _speedLimit;
-        set => _speedLimit = float.IsFinite(value)
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), value, "A speed limit is a finite number of km/h.");
+        set
+        {
+            _speedLimit = float.IsFinite(value)
+                ? value
+                : throw new ArgumentOutOfRangeException(nameof(value), value, "A speed limit is a finite number of km/h.");
+            _speedWarning = SpeedWarningFor(value);
+        }
     }
 
     /// <summary>The parking area can still complete the level.</summary>
@@ -259,7 +264,7 @@ public sealed partial class GamePlay : Behaviour
         while (LevelTime >= 0)
         {
             yield return Wait.ForSeconds(1f);
-            TimerText?.Text = LevelTime.ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+            TimerText?.Text = NumberText.Of(LevelTime);
             LevelTime--;
         }
         StartSequence(Failed);
@@ -328,7 +333,7 @@ public sealed partial class GamePlay : Behaviour
             CheckPoint.AddRange(CPs.Children);
     }
 
-    private void RefreshCounter() => CheckText?.Text = $"{counter} / {count}";
+    private void RefreshCounter() => CheckText?.Text = _counterText.Of(counter, count);
 
     // The failure sequence silences the game; a new level brings back the switch the mission menu stores.
     private void ApplyStoredSound()

@@ -169,6 +169,32 @@ public class SequenceTests
     }
 
     [Fact]
+    public void ShowingAPanelThatCallsLater_HidingIt_AndTheCallRunning_AllocateNothingOnceDoneBefore()
+    {
+        var (test, sequencer) = Make();
+        var panel = sequencer.Owner;
+        panel.CreateChild("caption").CreateChild("shadow");
+        void ShowAndRing()
+        {
+            panel.SetShown(false);
+            panel.SetShown(true);
+            sequencer.CallLater(nameof(Sequencer.Ring), 0.05f);
+            sequencer.CallLater(nameof(Sequencer.Ring), 0.5f);
+            sequencer.CancelCalls(nameof(Sequencer.Ring));
+            sequencer.CallLater(nameof(Sequencer.Ring), 0.05f);
+            test.Step(5);
+        }
+        ShowAndRing();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+            ShowAndRing();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(21, sequencer.Calls);
+    }
+
+    [Fact]
     public void DelayedCall_OfAnUnknownOperation_IsRefusedAtOnce()
     {
         var (_, sequencer) = Make();
