@@ -5,6 +5,7 @@ using Tarvo.Engine.Ui;
 using Tarvo.Engine.Vehicles;
 using Tarvo.Game.Mission;
 using Tarvo.Game.Scenes;
+using Tarvo.Game.Scenes.Building;
 using Tarvo.Game.Scenes.Missions;
 
 namespace Tarvo.Game.Tests.Scenes;
@@ -76,6 +77,30 @@ public sealed class GamePlaySceneTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, SteeringMode.TouchButtons, "TouchModeMark")]
+    [InlineData(1, SteeringMode.SteeringWheel, "WheelModeMark")]
+    [InlineData(2, SteeringMode.Tilt, "TiltModeMark")]
+    [InlineData(3, SteeringMode.TouchButtons, null)]
+    [InlineData(-1, SteeringMode.TouchButtons, null)]
+    [InlineData(int.MaxValue, SteeringMode.TouchButtons, null)]
+    public void TheStoredSteeringMode_SteersTheCarAndLightsItsMark_AndAnyOtherValueLeavesTheCarsOwnModeWithNoMarkLit(
+        int stored, SteeringMode mode, string? lit)
+    {
+        Start(level: 0, controllerType: stored);
+
+        var car = VehicleController.FindFirst(Scene)!;
+        Assert.Equal(mode, car.SteeringMode);
+        Assert.Equal(mode == SteeringMode.TouchButtons, Scene.Find(VehicleControls.SteerLeftName) is not null);
+        Assert.Equal(mode == SteeringMode.Tilt, Scene.Find(VehicleControls.TiltHintName) is not null);
+        foreach (var mark in (string[])["TouchModeMark", "WheelModeMark", "TiltModeMark"])
+        {
+            var picture = Scene.AllObjects().Single(found => found.Name == mark).Require<ImageWidget>().Picture;
+            Assert.Equal(mark == lit ? PauseMenuBuilder.ChosenMark : PauseMenuBuilder.OtherMark, picture);
+        }
+        Assert.Equal(stored, _game.Saves.ControllerType);
+    }
+
+    [Theory]
     [InlineData("NextButton", 4)]
     [InlineData("CompleteRestartButton", 3)]
     public void AfterAWin_NextPlaysTheLevelThatOpened_AndRestartPlaysTheSameAgain(string button, int played)
@@ -143,7 +168,7 @@ public sealed class GamePlaySceneTests : IDisposable
         Assert.Contains(_game.Problems, line => line.Message == "Scene \"MainMenu\" couldn't be loaded: it is not in the build.");
     }
 
-    private void Start(int level, int car = 0, int missionCheck = 0, bool mainMenu = false)
+    private void Start(int level, int car = 0, int missionCheck = 0, bool mainMenu = false, int controllerType = 0)
     {
         ISceneBuilder[] build = mainMenu ? [new GamePlaySceneBuilder(), new SceneFromAction("MainMenu", _ => { })] : [new GamePlaySceneBuilder()];
         _game = TestGame.Create(build, saves: saves =>
@@ -151,6 +176,7 @@ public sealed class GamePlaySceneTests : IDisposable
             saves.Level = level;
             saves.SelectedCar = car;
             saves.MissionCheck = missionCheck;
+            saves.ControllerType = controllerType;
         });
         // The first frame shows the chosen car; its level controller starts the level in the next.
         _game.Step(2);
