@@ -7,6 +7,7 @@ using Tarvo.Game.Mission;
 using Tarvo.Game.Scenes;
 using Tarvo.Game.Scenes.Building;
 using Tarvo.Game.Scenes.Missions;
+using Tarvo.Platform.Analytics;
 
 namespace Tarvo.Game.Tests.Scenes;
 
@@ -40,7 +41,7 @@ public sealed class GamePlaySceneTests : IDisposable
     [InlineData(0, 0, "CarClassic")]
     [InlineData(4, 1, "CarPickup")]
     [InlineData(17, 2, "CarWagon")]
-    public void TheScene_PlaysTheStoredLevel_WithTheChosenCar_AndShowsEveryNamedPieceOnce(int level, int car, string carName)
+    public void AfterOneFrame_TheScenePlaysTheStoredLevel_WithTheChosenCar_ItsTextsAndStartLines_AndEveryNamedPieceOnce(int level, int car, string carName)
     {
         Start(level, car);
 
@@ -49,6 +50,9 @@ public sealed class GamePlaySceneTests : IDisposable
         foreach (var name in HiddenAtStart.Concat(["CarClassic", "CarPickup", "CarWagon"]).Where(name => name != carName))
             Assert.Null(Scene.Find(name));
         Assert.Equal($"0 / {MissionPlans.All[level].Checkpoints.Count}", Text("CheckText"));
+        Assert.StartsWith("DRIVE TARVO TO FINAL POINT\n", Text("InsText"), StringComparison.Ordinal);
+        Assert.Contains($"chechpointCount {MissionPlans.All[level].Checkpoints.Count}", _game.LogLines.Messages);
+        Assert.Equal(ProgressionStatus.Start, Assert.Single(_game.Analytics.Progressions).Status);
         Assert.Equal(MissionPlans.All[level].LevelTime.ToString(System.Globalization.CultureInfo.InvariantCulture), Text("TimerText"));
         var start = Scene.Find(CourseBuilder.LevelName(level))!.FindChild("StartPoint")!.Transform.Position;
         Assert.True(Vector3.Distance(start, Scene.Find(carName)!.Transform.Position) < 0.5f);
@@ -178,8 +182,8 @@ public sealed class GamePlaySceneTests : IDisposable
             saves.MissionCheck = missionCheck;
             saves.ControllerType = controllerType;
         });
-        // The first frame shows the chosen car; its level controller starts the level in the next.
-        _game.Step(2);
+        // The level is set up before its first frame is over: the chosen car's controller starts in it.
+        _game.Step();
     }
 
     /// <summary>Wins the level as reaching its end would, and waits for the level-complete panel.</summary>
