@@ -81,6 +81,43 @@ public sealed class GamePlaySceneTests : IDisposable
     }
 
     [Theory]
+    [InlineData("keyboard")]
+    [InlineData("gamepad")]
+    [InlineData("pedal")]
+    public void WhileTheInstructionsAreUp_TheCarStandsBraked_WhateverThePlayerPresses_AndDrivesOnceTheyClose(string control)
+    {
+        Start(level: 2);
+        var car = VehicleController.FindFirst(Scene)!;
+        var place = car.Owner.Transform;
+        _game.StepSeconds(0.5);
+        var settled = place.Position;
+
+        switch (control)
+        {
+            case "keyboard":
+                _game.Runtime.Input.QueueKey("W", down: true);
+                break;
+            case "gamepad":
+                _game.Runtime.Input.ThrottleAxis = 1f;
+                break;
+            default:
+                car.Hold(OnScreenControl.Accelerator, held: true);
+                break;
+        }
+        _game.StepSeconds(3);
+
+        var moved = Vector3.Distance(settled, place.Position);
+        Assert.True(moved < 0.05f, $"the car moved {moved:0.00} m");
+        Assert.Equal((0f, 1f), (car.Throttle, car.Brake));
+        Assert.Equal("0 / " + MissionPlans.All[2].Checkpoints.Count, Text("CheckText"));
+
+        Press("InstructionCloseButton");
+        _game.StepSeconds(2);
+
+        Assert.True(car.SpeedKmh > 10f, $"the car drove only {car.SpeedKmh:0.0} km/h");
+    }
+
+    [Theory]
     [InlineData(0, SteeringMode.TouchButtons, "TouchModeMark")]
     [InlineData(1, SteeringMode.SteeringWheel, "WheelModeMark")]
     [InlineData(2, SteeringMode.Tilt, "TiltModeMark")]
