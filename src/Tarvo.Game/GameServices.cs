@@ -42,10 +42,18 @@ public static class GameServices
     /// <summary>The second video-ad network; a fresh in-memory stand-in at every set-up, which a host may replace.</summary>
     public static IVideoNetwork VideoNetwork { get; set; } = new MemoryVideoNetwork();
 
+    /// <summary>
+    /// A full-screen ad or the consent form is up. It covers the whole game, as on a phone, so the game beneath
+    /// stands still (the clock passes no scaled time) without its time scale being touched.
+    /// </summary>
+    public static bool IsScreenCovered => _adNetwork?.IsFullScreenAdOnScreen == true || _consent?.IsFormOnScreen == true;
+
     public static void SetUp(GameRuntime runtime, IProgressionAnalytics analytics, AdSettings? adSettings = null,
         AdNetwork? adNetwork = null, ConsentStore? consent = null, TimeProvider? timeProvider = null)
     {
+        ArgumentNullException.ThrowIfNull(runtime);
         _runtime = runtime;
+        runtime.Clock.IsCovered = static () => IsScreenCovered;
         _analytics = analytics;
         AdSettings = adSettings ?? new AdSettings();
         TimeProvider = timeProvider ?? TimeProvider.System;

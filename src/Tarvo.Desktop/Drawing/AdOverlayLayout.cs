@@ -97,6 +97,20 @@ internal sealed class AdOverlayLayout
         return true;
     }
 
+    /// <summary>
+    /// What a player does with a full-screen ad in the way: presses its close button once it shows. The consent
+    /// form is left alone, as it asks the player a question. True when an ad was closed.
+    /// </summary>
+    public bool PressCloseOnceShown(Vector2 screen)
+    {
+        Refresh();
+        if (IsConsentFormUp || !IsCloseButtonShown)
+            return false;
+        var close = CloseButtonRect(screen).Center;
+        CapturePointer(PointerAction.Down, close, screen);
+        return CapturePointer(PointerAction.Up, close, screen);
+    }
+
     /// <summary>A banner in window pixels: the strip in the top right corner, the box in the bottom left.</summary>
     public static UiRect BannerRect(AdSize size, AdPosition position, Vector2 screen)
     {

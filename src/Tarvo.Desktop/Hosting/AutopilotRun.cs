@@ -1,3 +1,4 @@
+using Tarvo.Desktop.Drawing;
 using Tarvo.Engine;
 using Tarvo.Engine.Scenes;
 using Tarvo.Game.Autopilot;
@@ -5,9 +6,10 @@ using Tarvo.Game.Autopilot;
 namespace Tarvo.Desktop.Hosting;
 
 /// <summary>
-/// --autopilot: once a scene has started, puts the autopilot on its player car, and when the level's outcome
-/// panel is up ends the run through the game's own quit, so every host stops the same way;
-/// <see cref="ExitCode"/> then tells the outcome. A scene without a mission level is said so once and
+/// --autopilot: once a scene has started, puts the autopilot on its player car, closes the full-screen ads in
+/// its way as a player does (the game stands still under them), and when the level's outcome panel is up
+/// ends the run through the game's own quit, so every host stops the same way; <see cref="ExitCode"/> then
+/// tells the outcome. A scene without a mission level is said so once and
 /// plays on as usual. It works at the start of each frame, on what the frame before left.
 /// </summary>
 internal sealed class AutopilotRun : IFrameSystem
@@ -19,6 +21,9 @@ internal sealed class AutopilotRun : IFrameSystem
     private bool _ending;
 
     public AutopilotRun(GameRuntime runtime) => _runtime = runtime;
+
+    /// <summary>The host's ad overlay, through which the pilot closes full-screen ads; null when the host has none.</summary>
+    public AdOverlayLayout? AdOverlay { get; set; }
 
     /// <summary>How the driven level stands: running until an outcome panel is up, and while no level is driven.</summary>
     public AutopilotOutcome Outcome => _pilot?.Outcome ?? AutopilotOutcome.Running;
@@ -49,7 +54,12 @@ internal sealed class AutopilotRun : IFrameSystem
             LookForMissionCar(scene);
         _seenLastFrame = scene;
         if (Outcome == AutopilotOutcome.Running)
+        {
+            // The game stands still under a full-screen ad: the pilot closes it as a player does.
+            if (_pilot is not null)
+                AdOverlay?.PressCloseOnceShown(_runtime.Input.ScreenSize);
             return;
+        }
         _ending = true;
         _runtime.Log.Info($"--autopilot: the level is {(Outcome == AutopilotOutcome.Won ? "won" : "lost")}; the run ends.");
         _runtime.Devices.Application.Quit();

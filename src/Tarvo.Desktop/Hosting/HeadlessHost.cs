@@ -28,6 +28,7 @@ internal sealed class HeadlessHost : IHost
         var runtime = session.Runtime;
         var script = session.Script;
         var overlay = new AdOverlayLayout(Ads, Consent);
+        session.Autopilot?.AdOverlay = overlay;
         if (script is not null)
         {
             script.AdOverlay = overlay;

@@ -179,7 +179,8 @@ internal sealed class ScriptRunner
         }
     }
 
-    // Frame by frame until the level's outcome panel is up; the pilot stays on the car for a later autopilot line.
+    // Frame by frame until the level's outcome panel is up, closing full-screen ads on the way; the pilot stays on
+    // the car for a later autopilot line.
     // A frame runs first: a scene's first frame sets its level up and shows the car in play.
     private StepOutcome DriveToOutcome(ScriptCommand command, int step)
     {
@@ -200,6 +201,8 @@ internal sealed class ScriptRunner
         }
         if (pilot.Owner.IsRemoved)
             return Fail(command, "the level's car left the scene before the level had an outcome");
+        // The game stands still under a full-screen ad, so the pilot closes it as a player does.
+        AdOverlay?.PressCloseOnceShown(_runtime.Input.ScreenSize);
         return RunFrames(1);
     }
 

@@ -30,6 +30,14 @@ public sealed class GameClock
         }
     }
 
+    /// <summary>
+    /// Asked at the start of every frame: while it answers true, something outside the game (a full-screen ad,
+    /// a system dialog) covers the whole screen and the game beneath stands still. Such a frame passes no scaled
+    /// time and owes no physics steps, so scaled waits and delayed calls stall and bodies stay put; real time
+    /// runs on. <see cref="TimeScale"/> is left as the game set it. Null: nothing ever covers the game.
+    /// </summary>
+    public Func<bool>? IsCovered { get; set; }
+
     /// <summary>This frame's real duration, after clamping.</summary>
     public float RealDeltaTime { get; private set; }
 
@@ -55,12 +63,13 @@ public sealed class GameClock
             realSeconds = 0;
         realSeconds = Math.Min(realSeconds, MaxFrameDuration);
         FrameCount++;
+        var scaledSeconds = IsCovered?.Invoke() == true ? 0.0 : realSeconds * _timeScale;
         RealDeltaTime = (float)realSeconds;
-        DeltaTime = (float)(realSeconds * _timeScale);
+        DeltaTime = (float)scaledSeconds;
         RealTime += realSeconds;
-        Time += realSeconds * _timeScale;
+        Time += scaledSeconds;
 
-        _fixedTimeOwed += realSeconds * _timeScale;
+        _fixedTimeOwed += scaledSeconds;
         var steps = (int)Math.Min(Math.Floor(_fixedTimeOwed / FixedStep), MaxFixedStepsPerFrame);
         _fixedTimeOwed = steps == MaxFixedStepsPerFrame ? 0 : _fixedTimeOwed - (steps * FixedStep);
         return steps;

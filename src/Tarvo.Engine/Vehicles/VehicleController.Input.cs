@@ -20,6 +20,7 @@ public sealed partial class VehicleController
     private float _codeBrake;
     private float _tilt;
     private bool _pointerSeen;
+    private bool _heldStill;
 
     /// <summary>Raised when <see cref="SteeringMode"/> changes, so the on-screen controls can show the right one.</summary>
     public event EventHandler? SteeringModeChanged;
@@ -55,6 +56,16 @@ public sealed partial class VehicleController
         _wheelSteer = 0f;
         SteeringModeChanged?.Invoke(this, EventArgs.Empty);
     }
+
+    /// <summary>True while the car is held still from code (<see cref="HoldStill"/>).</summary>
+    public bool IsHeldStill => _heldStill;
+
+    /// <summary>
+    /// Holds the car still, or lets it go: while held its brakes are full on and every control is ignored,
+    /// keyboard, gamepad, on-screen and <see cref="SetInput"/> alike. The controls keep their state, so a
+    /// pedal still pressed when the hold ends drives on.
+    /// </summary>
+    public void HoldStill(bool held) => _heldStill = held;
 
     /// <summary>Holds the on-screen brake pressed (the pedal's own press does the same), or lets it go.</summary>
     public void HoldBrake(bool held) => _brakeHeld = held;
@@ -107,6 +118,11 @@ public sealed partial class VehicleController
 
     private void ReadControls()
     {
+        if (_heldStill)
+        {
+            (Throttle, Steer, Brake) = (0f, 0f, 1f);
+            return;
+        }
         var input = Runtime.Input;
         var throttle = KeyAxis(input, "W", "Up", "S", "Down") + Usable(input.ThrottleAxis) + (_acceleratorHeld ? 1f : 0f) + _codeThrottle;
         var steer = KeyAxis(input, "D", "Right", "A", "Left") + Usable(input.SteerAxis) + ModeSteer(input) + _codeSteer;

@@ -11,7 +11,7 @@ namespace Tarvo.Engine.Vehicles;
 /// the steering group ("SteerLeft" and "SteerRight" buttons, the "SteeringWheel", a "TiltHint"), of which
 /// only the car's steering mode's control is shown, and the pedal group ("BrakePedal", "Accelerator").
 /// Buttons and pedals are held while pressed. <see cref="SetSide"/> puts the steering on the left or the
-/// right, the pedals opposite. The pictures are plain tinted rectangles with a caption; a scene gives them
+/// right, the pedals opposite with the accelerator outermost, so the two layouts mirror each other. The pictures are plain tinted rectangles with a caption; a scene gives them
 /// pictures through their <see cref="ImageWidget"/>s.
 /// </summary>
 public sealed class VehicleControls : Behaviour
@@ -27,6 +27,8 @@ public sealed class VehicleControls : Behaviour
     public const string BrakePedalName = "BrakePedal";
 
     private const float Margin = 40f;
+    private const float PedalGroupWidth = 270f;
+    private const float PedalWidth = 110f;
 
     private static readonly Color SteeringTint = new(1f, 1f, 1f, HeldControl.RestingOpacity);
     private static readonly Color AcceleratorTint = new(0.35f, 0.85f, 0.35f, HeldControl.RestingOpacity);
@@ -46,9 +48,9 @@ public sealed class VehicleControls : Behaviour
         TiltHint = Centred(SteeringGroup, TiltHintName, new Vector2(200f, 60f));
         TiltHint.Add(new TextLabel { Text = "Tilt", FontSize = 32f });
 
-        PedalGroup = Centred(root, PedalGroupName, new Vector2(270f, 220f));
-        BrakePedal = HeldButton(PedalGroup, BrakePedalName, Vector2.Zero, new Vector2(110f, 150f), BrakeTint, "BRAKE", car, OnScreenControl.Brake);
-        Accelerator = HeldButton(PedalGroup, AcceleratorName, new Vector2(160f, 0f), new Vector2(110f, 220f), AcceleratorTint, "GAS", car, OnScreenControl.Accelerator);
+        PedalGroup = Centred(root, PedalGroupName, new Vector2(PedalGroupWidth, 220f));
+        BrakePedal = HeldButton(PedalGroup, BrakePedalName, Vector2.Zero, new Vector2(PedalWidth, 150f), BrakeTint, "BRAKE", car, OnScreenControl.Brake);
+        Accelerator = HeldButton(PedalGroup, AcceleratorName, Vector2.Zero, new Vector2(PedalWidth, 220f), AcceleratorTint, "GAS", car, OnScreenControl.Accelerator);
 
         _showSteeringMode = (_, _) => ShowSteeringMode();
     }
@@ -102,6 +104,7 @@ public sealed class VehicleControls : Behaviour
         Side = side;
         PlaceInCorner(SteeringGroup, onLeft: side == ControlSide.Left);
         PlaceInCorner(PedalGroup, onLeft: side != ControlSide.Left);
+        PlacePedals(onLeft: side != ControlSide.Left);
     }
 
     /// <summary>Moves the car on to the next steering mode: touch buttons, steering wheel, tilt, and round again.</summary>
@@ -141,6 +144,14 @@ public sealed class VehicleControls : Behaviour
         rect.AnchorMax = corner;
         rect.Pivot = corner;
         rect.Position = new Vector2(onLeft ? Margin : -Margin, Margin);
+    }
+
+    /// <summary>The right foot's pedal, the accelerator, goes nearer the screen's edge, so the two sides mirror each other.</summary>
+    private void PlacePedals(bool onLeft)
+    {
+        var outer = onLeft ? 0f : PedalGroupWidth - PedalWidth;
+        Accelerator.Require<AnchorRect>().Position = new Vector2(outer, 0f);
+        BrakePedal.Require<AnchorRect>().Position = new Vector2(PedalGroupWidth - PedalWidth - outer, 0f);
     }
 
     /// <summary>A child of the given size in the middle of its parent (the groups are then moved to their corners).</summary>

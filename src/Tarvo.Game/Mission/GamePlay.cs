@@ -12,9 +12,9 @@ namespace Tarvo.Game.Mission;
 /// <summary>
 /// Runs one mission level from the player's car, beside the car's vehicle controller. When the level starts
 /// it shows the level stored in "Level", puts the car on that level's start point and fills the instruction
-/// panel; once the player closes the panel the level timer counts the level time down. The guide arrow
-/// points at the checkpoint due, the road rules react to what the car touches, and the level ends through
-/// the completion or the failure sequence.
+/// panel; the car stands braked until the player closes the panel, and then the level timer counts the
+/// level time down. The guide arrow points at the checkpoint due, the road rules react to what the car
+/// touches, and the level ends through the completion or the failure sequence.
 /// </summary>
 public sealed partial class GamePlay : Behaviour
 {
@@ -173,10 +173,11 @@ public sealed partial class GamePlay : Behaviour
 
     private SavedGame Saves => _saves ??= new SavedGame(Prefs);
 
-    /// <summary>Closes the instruction panel and starts the level timer.</summary>
+    /// <summary>Closes the instruction panel, which lets the car go, and starts the level timer.</summary>
     public void InstExit()
     {
         InstructionPanel?.SetShown(false);
+        HoldCarWhileInstructionsShow();
         StartSequence(TimerCo);
     }
 
@@ -227,6 +228,7 @@ public sealed partial class GamePlay : Behaviour
         for (var k = 0; k <= LevelCheck; k++)
             Level[k].SetShown(false);
         InstructionPanel?.SetShown(true);
+        HoldCarWhileInstructionsShow();
         SetLevel();
         PlaceCarAtStart();
         Level[LevelCheck].SetShown(true);
@@ -246,6 +248,7 @@ public sealed partial class GamePlay : Behaviour
         // A removed target leaves the arrow pointing where it last pointed.
         if (ArrowOn && Arrow is not null && target is { IsRemoved: false })
             Arrow.Transform.LookAt(target.Transform.Position);
+        HoldCarWhileInstructionsShow();
         if (StopCo)
         {
             StopSequences(nameof(TimerCo));
@@ -332,6 +335,10 @@ public sealed partial class GamePlay : Behaviour
         if (CPs is not null)
             CheckPoint.AddRange(CPs.Children);
     }
+
+    // Nothing of the level may count before its timer can run: the car stands braked, whatever the player
+    // presses, until the instruction panel is closed (by its button or by whoever else hides it).
+    private void HoldCarWhileInstructionsShow() => _vehicle?.HoldStill(InstructionPanel is { IsShown: true });
 
     private void RefreshCounter() => CheckText?.Text = _counterText.Of(counter, count);
 

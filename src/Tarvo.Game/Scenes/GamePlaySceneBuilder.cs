@@ -116,7 +116,8 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         var body = car.Car;
         body.SetShown(false);
         var vehicle = car.Controller;
-        vehicle.SetSteeringMode((SteeringMode)Math.Clamp(saves.ControllerType, 0, 2));
+        if (saves.ControllerType is >= (int)SteeringMode.TouchButtons and <= (int)SteeringMode.Tilt)
+            vehicle.SetSteeringMode((SteeringMode)saves.ControllerType);
 
         var controls = VehicleControls.Build(hud.PlayPanel, vehicle);
         controls.Owner.SetShown(false);

@@ -39,13 +39,14 @@ public sealed partial class MissionMenuSceneBuilder
     private static readonly Vector2 GridTile = new(116f, 156f);
     private static readonly Vector2 GridView = new(GridColumns * GridColumnStep, 380f);
 
-    private static SceneObject PlaceLevels(SceneObject canvas, levelSelection menu, LevelSelect grid, bool nightOn)
+    private static SceneObject PlaceLevels(SceneObject canvas, levelSelection menu, LevelSelect grid, List<Button> leavesOffer, bool nightOn)
     {
         var levels = InterfaceParts.Fill(canvas, "levelsel", MenuLook.Backdrop);
         InterfaceParts.TextAt(levels, "Heading", "LEVELS", 56f, MenuLook.Text, InterfaceParts.Top, new Vector2(0f, -30f), new Vector2(600f, 70f));
-        BackButton(levels, "LevelsBackButton").AddListener(menu.BackToMissionFromLevel);
-        InterfaceParts.Button(levels, "LevelsHomeButton", "Menu", InterfaceParts.TopLeft, new Vector2(220f, -30f), new Vector2(150f, 60f), MenuLook.Quiet, 24f)
-            .AddListener(menu.BackMainFromLevel);
+        var back = BackButton(levels, "LevelsBackButton");
+        back.AddListener(menu.BackToMissionFromLevel);
+        var home = InterfaceParts.Button(levels, "LevelsHomeButton", "Menu", InterfaceParts.TopLeft, new Vector2(220f, -30f), new Vector2(150f, 60f), MenuLook.Quiet, 24f);
+        home.AddListener(menu.BackMainFromLevel);
 
         // The two tabs share a place: the page shown offers the other.
         var toShop = InterfaceParts.Button(levels, "LevelShopTabButton", "Level shop  >", InterfaceParts.Top, new Vector2(0f, -110f), new Vector2(280f, 52f), MenuLook.Quiet, 24f);
@@ -55,6 +56,10 @@ public sealed partial class MissionMenuSceneBuilder
         toList.AddListener(menu.Back_Button);
         toList.Owner.SetShown(false);
         menu.Back_B = toList.Owner;
+        // The level shop page holds the video offer under its grid.
+        leavesOffer.Add(back);
+        leavesOffer.Add(home);
+        leavesOffer.Add(toList);
 
         menu.level.Add(PlaceMissionList(levels, menu));
         menu.level.Add(PlaceLevelShop(levels, menu, grid, nightOn));

@@ -10,7 +10,8 @@ namespace Tarvo.Game.Scenes;
 /// <summary>
 /// The coins-for-a-video offer, in two places: on the shop card (opened when a level costs more than the
 /// coins held) and under the level shop's grid. One offer drives both, so they always tell the same state.
-/// A tap while no video is ready also brings up the "no video" notice.
+/// A tap while no video is ready also brings up the "no video" notice; every button that leaves a panel with
+/// the offer puts it back at rest.
 /// </summary>
 public sealed partial class MissionMenuSceneBuilder
 {
@@ -18,9 +19,12 @@ public sealed partial class MissionMenuSceneBuilder
 
     private static readonly Vector2 WatchButton = new(180f, 52f);
 
-    private static void PlaceVideoOffer(SceneObject canvas, LevelSelect grid, SceneObject shopCard)
+    private static void PlaceVideoOffer(SceneObject canvas, LevelSelect grid, SceneObject shopCard, List<Button> leavesOffer)
     {
         var offer = canvas.Add(new RewardBasedVideo { HeadingText = $"{CoinsPerVideo} coins for a video" });
+        // Leaving the offer's panel is its back button: a tap that found no video no longer reads "Loading Ad..." there.
+        foreach (var leave in leavesOffer)
+            leave.AddListener(offer.OnclickBackBtn);
         var reward = canvas.Add(new CoinsForVideo { Coins = CoinsPerVideo, CoinsText = grid.TotalCoins });
         offer.OnUserEarnedRewardEvent.AddListener(reward.GrantCoins);
 

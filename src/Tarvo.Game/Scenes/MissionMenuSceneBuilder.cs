@@ -67,10 +67,12 @@ public sealed partial class MissionMenuSceneBuilder : ISceneBuilder
         menu.main = PlaceMain(canvas, menu, title);
         grid.MainMenu = menu.main;
         menu.mission = PlaceMission(canvas, menu);
-        menu.levelsel = PlaceLevels(canvas, menu, grid, nightOn: new SavedGame(scene.Runtime.Prefs).NightMode == NightModeOn);
+        // The buttons that leave a panel with the video offer on it; each puts the offer back at rest.
+        var leavesOffer = new List<Button>();
+        menu.levelsel = PlaceLevels(canvas, menu, grid, leavesOffer, nightOn: new SavedGame(scene.Runtime.Prefs).NightMode == NightModeOn);
         menu.PaintPanel = PlacePaintPanel(canvas, menu, grid, cars);
         grid.TotalCoins = PlaceCoins(canvas);
-        PlaceVideoOffer(canvas, grid, PlaceShop(canvas, menu, grid));
+        PlaceVideoOffer(canvas, grid, PlaceShop(canvas, menu, grid, leavesOffer), leavesOffer);
 
         var ready = Cover(canvas, "LoadingScreen", "ReadyBarFill", "GETTING READY", "Bringing your car round", CoverSeconds);
         ready.Add(new EnableFalseAfterDelay { delay = CoverSeconds });
@@ -121,10 +123,13 @@ public sealed partial class MissionMenuSceneBuilder : ISceneBuilder
         // Opening a level page leaves this panel up under the level list, so the cards also hide it.
         // The cards stand high enough that the box banner misses the left one.
         var missions = InterfaceParts.Card(mission, "StoryMissionsButton", "MISSIONS", "Drive the levels you have opened", InterfaceParts.Centre, new Vector2(-250f, 40f), new Vector2(460f, 230f), MenuLook.Accent);
+        // Each card also turns the level list's tab, so the tab offers the other page.
         missions.AddListener(() => menu.MissionLevel(MissionListPage));
+        missions.AddListener(menu.Back_Button);
         missions.AddListener(() => mission.SetShown(false));
         var shop = InterfaceParts.Card(mission, "LevelShopButton", "LEVEL SHOP", "Buy levels ahead with coins", InterfaceParts.Centre, new Vector2(250f, 40f), new Vector2(460f, 230f), MenuLook.Quiet);
         shop.AddListener(() => menu.MissionLevel(LevelShopPage));
+        shop.AddListener(menu.Next_Button);
         shop.AddListener(() => mission.SetShown(false));
         return mission;
     }
@@ -139,19 +144,21 @@ public sealed partial class MissionMenuSceneBuilder : ISceneBuilder
     }
 
     /// <summary>The shop card and the "no video" notice; returns the card, which the video offer joins.</summary>
-    private static SceneObject PlaceShop(SceneObject canvas, levelSelection menu, LevelSelect grid)
+    private static SceneObject PlaceShop(SceneObject canvas, levelSelection menu, LevelSelect grid, List<Button> leavesOffer)
     {
         var shop = InterfaceParts.Fill(canvas, "Shop", MenuLook.Shade);
         var card = Dialog(shop, "ShopCard", "NEED MORE COINS?",
             "Every mission you win pays 833 coins.\nSpend them in the level shop on any level you like.\nNothing in this game is sold for money.", height: 470f);
-        InterfaceParts.Button(card, "ShopMissionsButton", "To the missions", InterfaceParts.Bottom, new Vector2(-150f, 36f), new Vector2(270f, 64f), MenuLook.Accent, 24f)
-            .AddListener(() =>
-            {
-                grid.GotoShop(shop);
-                menu.Back_Button();
-            });
-        InterfaceParts.Button(card, "ShopCloseButton", "Close", InterfaceParts.Bottom, new Vector2(150f, 36f), new Vector2(270f, 64f), MenuLook.Quiet, 24f)
-            .AddListener(() => grid.CloseObject(shop));
+        var toMissions = InterfaceParts.Button(card, "ShopMissionsButton", "To the missions", InterfaceParts.Bottom, new Vector2(-150f, 36f), new Vector2(270f, 64f), MenuLook.Accent, 24f);
+        toMissions.AddListener(() =>
+        {
+            grid.GotoShop(shop);
+            menu.Back_Button();
+        });
+        var close = InterfaceParts.Button(card, "ShopCloseButton", "Close", InterfaceParts.Bottom, new Vector2(150f, 36f), new Vector2(270f, 64f), MenuLook.Quiet, 24f);
+        close.AddListener(() => grid.CloseObject(shop));
+        leavesOffer.Add(toMissions);
+        leavesOffer.Add(close);
         shop.SetShown(false);
         grid.Shop = shop;
         menu.unlockLevel!.AddListener(() => shop.SetShown(true));

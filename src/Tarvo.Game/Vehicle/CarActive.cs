@@ -6,7 +6,8 @@ namespace Tarvo.Game.Vehicle;
 
 /// <summary>
 /// Shows only the car the player chose in the garage ("SelectedCar"), and that car's camera. The other
-/// cameras keep the state the scene gives them.
+/// cameras keep the state the scene gives them. It chooses when the scene loads, so the chosen car's own
+/// behaviours (a mission's level controller) start in the scene's first frame, not a frame later.
 /// </summary>
 public sealed class CarActive : Behaviour
 {
@@ -16,7 +17,7 @@ public sealed class CarActive : Behaviour
     /// <summary>The camera of each car, indexed as <see cref="Car"/>.</summary>
     public List<SceneObject> Cam { get; } = [];
 
-    protected override void OnStart()
+    protected override void OnSceneLoad()
     {
         foreach (var car in Car)
             car.SetShown(false);

@@ -41,6 +41,20 @@ public sealed class AdNetwork
     /// <summary>The full-screen ad and the banners the host draws now, in the order they came up.</summary>
     public IReadOnlyList<IOnScreenAd> AdsOnScreen => _onScreen;
 
+    /// <summary>True while a full-screen ad is on screen, covering the whole game.</summary>
+    public bool IsFullScreenAdOnScreen
+    {
+        get
+        {
+            foreach (var ad in _onScreen)
+            {
+                if (ad is FullScreenAd)
+                    return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>Starts the network; the completion gets the adapters, or null when ads are switched off.</summary>
     public void Initialize(Action<InitializationStatus?> onComplete)
     {

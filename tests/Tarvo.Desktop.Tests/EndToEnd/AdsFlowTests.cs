@@ -24,7 +24,7 @@ public sealed class AdsFlowTests : IDisposable
             "ad consent", "wait 1.5", "ads", "log", "prefs",
             "click AcceptPolicyButton", "wait 10.1", "ads", "log", "prefs",
             "wait 3", "ads", "prefs",
-            "ad close", "log", "ads", "wait 2", "click MissionsButton", "frames 2", "tree", "prefs",
+            "ad close", "log", "ads", "wait 3.5", "click MissionsButton", "frames 2", "tree", "prefs",
             "quit", ""));
 
         var (exit, output, errors) = TarvoProcess.Run("--headless", "--data-dir", data, "--script", script);
@@ -56,30 +56,27 @@ public sealed class AdsFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_won_mission_shows_the_interstitial_then_the_box_banner()
+    public void A_won_mission_shows_the_interstitial_then_once_it_is_closed_the_panel_and_the_box_banner()
     {
+        // The autopilot closes the interstitial as a player does; the level stands still under it.
         var script = _folder.Write("mission.txt", string.Join('\n',
-            "autopilot", "log", "ads", "prefs",
-            "wait 1.1", "ad close", "log", "ads", "prefs",
+            "autopilot", "log", "ads", "tree", "prefs",
             "quit", ""));
 
         var (exit, output, errors) = TarvoProcess.Run("--headless", "--data-dir", GivenConsent.In(_folder.File("data")), "--scene", "GamePlay", "--script", script);
 
         Assert.True(exit == 0, errors);
-        var stretches = ScriptStretch.Split(output);
-        Assert.Equal(2, stretches.Count);
-        var (won, closed) = (stretches[0], stretches[1]);
+        var won = Assert.Single(ScriptStretch.Split(output));
         Assert.Equal(1, won.Int("MissionCheck"));
+        Assert.Contains("LevelCompletePanel", won.Names());
         var messages = won.Messages();
-        Assert.InRange(messages.IndexOf("Interstitial ad full screen content opened."), 0, messages.LastIndexOf("Show Large Banner Ad") - 1);
+        var opened = messages.IndexOf("Interstitial ad full screen content opened.");
+        var closed = messages.IndexOf("Interstitial ad full screen content closed.");
+        Assert.InRange(opened, 0, closed - 1);
+        Assert.InRange(closed, 0, messages.LastIndexOf("Show Large Banner Ad") - 1);
         var wonAds = Assert.Single(won.Ads());
-        Assert.Equal(("Interstitial", false), FullScreen(wonAds));
+        Assert.Equal(JsonValueKind.Null, wonAds.GetProperty("fullScreen").ValueKind);
         Assert.Contains(("BottomLeft", true, true), Banners(wonAds));
-
-        Assert.Contains("Interstitial ad full screen content closed.", closed.Messages());
-        var closedAds = Assert.Single(closed.Ads());
-        Assert.Equal(JsonValueKind.Null, closedAds.GetProperty("fullScreen").ValueKind);
-        Assert.Contains(("BottomLeft", true, true), Banners(closedAds));
     }
 
     private static (string Format, bool CloseButton) FullScreen(JsonElement ads)

@@ -23,7 +23,8 @@ public sealed class LaunchFlowTests : IDisposable
             "click AcceptPolicyButton", "wait 9.9", "log", "prefs",
             "wait 0.2", "log", "prefs",
             "wait 4", "tree", "prefs",
-            "ad close", "click MissionsButton", "frames 2", "click PlayButton", "click StoryMissionsButton", "tree", "prefs",
+            "ad close", "wait 3.5", "tree", "prefs",
+            "click MissionsButton", "frames 2", "click PlayButton", "click StoryMissionsButton", "tree", "prefs",
             "click LevelButton1", "frames 1", "tree", "prefs",
             "quit", ""));
 
@@ -31,7 +32,7 @@ public sealed class LaunchFlowTests : IDisposable
 
         Assert.True(exit == 0, errors);
         var stretches = ScriptStretch.Split(output);
-        Assert.Equal(7, stretches.Count);
+        Assert.Equal(8, stretches.Count);
 
         // Nothing moves on while the card is up, however long the player waits.
         foreach (var waiting in stretches[..2])
@@ -46,17 +47,18 @@ public sealed class LaunchFlowTests : IDisposable
         Assert.DoesNotContain(AppOpenRequest, stretches[2].Messages());
         Assert.Contains(AppOpenRequest, stretches[3].Messages());
 
-        // The bar has loaded the title screen.
-        Assert.Contains("MissionsButton", stretches[4].Names());
+        // The launch stands still under the app-open ad; once it is closed, the bar loads the title screen.
+        Assert.DoesNotContain("MissionsButton", stretches[4].Names());
+        Assert.Contains("MissionsButton", stretches[5].Names());
 
         // In the level list only the first level can be pressed.
-        var list = stretches[5];
+        var list = stretches[6];
         Assert.True(list.Interactable("LevelButton1"));
         Assert.False(list.Interactable("LevelButton2"));
 
-        Assert.Contains("PaintPanel", stretches[6].Names());
-        Assert.Contains("DriveButton", stretches[6].Names());
-        Assert.Contains("\"Level\":0", stretches[6].Prefs, StringComparison.Ordinal);
+        Assert.Contains("PaintPanel", stretches[7].Names());
+        Assert.Contains("DriveButton", stretches[7].Names());
+        Assert.Contains("\"Level\":0", stretches[7].Prefs, StringComparison.Ordinal);
 
         var again = _folder.Write("again.txt", "tree\nprefs\nquit\n");
         var (secondExit, secondOutput, secondErrors) = TarvoProcess.Run("--headless", "--data-dir", data, "--script", again);

@@ -13,16 +13,17 @@ public sealed class MissionFlowTests : IDisposable
     [Fact]
     public void Winning_the_first_mission_opens_the_second_and_the_menu_shows_the_reward()
     {
-        // Every "prefs" line ends a stretch of the run that the asserts below look at. The app-open ad, the
-        // interstitial before the drive and the one after the win take the presses until they are closed.
+        // Every "prefs" line ends a stretch of the run that the asserts below look at. The app-open ad and the
+        // interstitial before the drive take the presses, and hold the game still, until they are closed; the
+        // autopilot closes the one after the win itself, as a player would.
         var script = _folder.Write("mission.txt", string.Join('\n',
             "tree", "prefs",
-            "click AcceptPolicyButton", "wait 15", "tree", "prefs",
-            "ad close", "click MissionsButton", "frames 2", "click PlayButton", "click StoryMissionsButton", "tree", "prefs",
+            "click AcceptPolicyButton", "wait 13.5", "ad close", "wait 3.5", "tree", "prefs",
+            "click MissionsButton", "frames 2", "click PlayButton", "click StoryMissionsButton", "tree", "prefs",
             "click LevelButton1", "frames 1", "tree", "prefs",
-            "click DriveButton", "wait 4", "tree", "prefs",
-            "ad close", "autopilot", "tree", "prefs",
-            "wait 1.1", "ad close", "click CompleteHomeButton", "frames 3", "tree", "prefs",
+            "click DriveButton", "wait 4", "ad close", "wait 2.1", "tree", "prefs",
+            "autopilot", "tree", "prefs",
+            "click CompleteHomeButton", "frames 3", "tree", "prefs",
             "click MissionsButton", "frames 2", "click PlayButton", "click StoryMissionsButton", "tree", "prefs",
             "quit", ""));
 

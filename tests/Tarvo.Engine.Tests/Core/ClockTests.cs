@@ -33,6 +33,28 @@ public class ClockTests
         Assert.Equal(1f / 6, clock.DeltaTime, 5);
     }
 
+    [Fact]
+    public void ACoveredFrame_PassesNoScaledTimeAndNoSteps_KeepsTheTimeScale_AndRealTimeRunsOn()
+    {
+        var covered = false;
+        var clock = new GameClock { TimeScale = 0.5f, IsCovered = () => covered };
+        clock.BeginFrame(0.03);
+
+        covered = true;
+        var stepsCovered = 0;
+        for (var i = 0; i < 60; i++)
+            stepsCovered += clock.BeginFrame(0.1);
+        var (timeCovered, deltaCovered) = (clock.Time, clock.DeltaTime);
+        covered = false;
+        var stepsAfter = clock.BeginFrame(0.05);
+
+        Assert.Equal((0, 0.015, 0f), (stepsCovered, Math.Round(timeCovered, 6), deltaCovered));
+        Assert.Equal(0.5f, clock.TimeScale);
+        Assert.Equal(6.08, clock.RealTime, 6);
+        // The 0.015 s owed from before the cover and the 0.025 s after it pay for two steps.
+        Assert.Equal((2, 0.04), (stepsAfter, Math.Round(clock.Time, 6)));
+    }
+
     [Theory]
     [InlineData(-1f)]
     [InlineData(float.NaN)]

@@ -44,7 +44,7 @@ public class VehicleControlsTests
     [Theory]
     [InlineData(ControlSide.Left)]
     [InlineData(ControlSide.Right)]
-    public void SetSide_PutsTheSteeringInThatBottomCorner_AndThePedalsInTheOther(ControlSide side)
+    public void SetSide_PutsTheSteeringInThatBottomCorner_AndThePedalsInTheOther_AcceleratorOutermost(ControlSide side)
     {
         using var drive = DrivingFixture.OnFlatGround(withControls: true);
         var controls = drive.Controls!;
@@ -57,6 +57,13 @@ public class VehicleControlsTests
         Assert.Equal(side == ControlSide.Left, steering.Center.X < middle);
         Assert.Equal(side == ControlSide.Left, pedals.Center.X > middle);
         Assert.True(steering.Center.Y > drive.Runtime.Input.ScreenSize.Y / 2f && pedals.Center.Y > drive.Runtime.Input.ScreenSize.Y / 2f, "both sit low on the screen");
+        // The layouts mirror each other: the accelerator is the pedal nearer the screen's edge on either side.
+        var accelerator = controls.Accelerator.Require<AnchorRect>().ScreenRect();
+        var brake = controls.BrakePedal.Require<AnchorRect>().ScreenRect();
+        Assert.Equal(side == ControlSide.Left, accelerator.Center.X > brake.Center.X);
+        Assert.Equal(0f, accelerator.Intersect(brake).Width);
+        Assert.Equal(accelerator, pedals.Intersect(accelerator));
+        Assert.Equal(brake, pedals.Intersect(brake));
         Assert.Equal(VehicleControls.SteeringGroupName, controls.SteeringGroup.Name);
         Assert.Equal(VehicleControls.PedalGroupName, controls.PedalGroup.Name);
     }

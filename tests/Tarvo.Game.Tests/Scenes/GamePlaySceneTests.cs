@@ -5,7 +5,9 @@ using Tarvo.Engine.Ui;
 using Tarvo.Engine.Vehicles;
 using Tarvo.Game.Mission;
 using Tarvo.Game.Scenes;
+using Tarvo.Game.Scenes.Building;
 using Tarvo.Game.Scenes.Missions;
+using Tarvo.Platform.Analytics;
 
 namespace Tarvo.Game.Tests.Scenes;
 
@@ -38,7 +40,7 @@ public sealed class GamePlaySceneTests : IDisposable
     [InlineData(0, 0, "CarClassic")]
     [InlineData(4, 1, "CarPickup")]
     [InlineData(17, 2, "CarWagon")]
-    public void TheScene_PlaysTheStoredLevel_WithTheChosenCar_AndShowsEveryNamedPieceOnce(int level, int car, string carName)
+    public void AfterOneFrame_TheScenePlaysTheStoredLevel_WithTheChosenCar_ItsTextsAndStartLines_AndEveryNamedPieceOnce(int level, int car, string carName)
     {
         Start(level, car);
 
@@ -47,6 +49,9 @@ public sealed class GamePlaySceneTests : IDisposable
         foreach (var name in HiddenAtStart.Concat(["CarClassic", "CarPickup", "CarWagon"]).Where(name => name != carName))
             Assert.Null(Scene.Find(name));
         Assert.Equal($"0 / {MissionPlans.All[level].Checkpoints.Count}", Text("CheckText"));
+        Assert.StartsWith("DRIVE TARVO TO FINAL POINT\n", Text("InsText"), StringComparison.Ordinal);
+        Assert.Contains($"chechpointCount {MissionPlans.All[level].Checkpoints.Count}", _game.LogLines.Messages);
+        Assert.Equal(ProgressionStatus.Start, Assert.Single(_game.Analytics.Progressions).Status);
         Assert.Equal(MissionPlans.All[level].LevelTime.ToString(System.Globalization.CultureInfo.InvariantCulture), Text("TimerText"));
         var start = Scene.Find(MissionLevelBuilder.LevelName(level))!.FindChild("StartPoint")!.Transform.Position;
         Assert.True(Vector3.Distance(start, Scene.Find(carName)!.Transform.Position) < 0.5f);
@@ -72,6 +77,67 @@ public sealed class GamePlaySceneTests : IDisposable
         Press("CameraButton");
         Assert.Null(Scene.Find("Camera2"));
         Assert.NotNull(Scene.Find("ChaseCamera"));
+    }
+
+    [Theory]
+    [InlineData("keyboard")]
+    [InlineData("gamepad")]
+    [InlineData("pedal")]
+    public void WhileTheInstructionsAreUp_TheCarStandsBraked_WhateverThePlayerPresses_AndDrivesOnceTheyClose(string control)
+    {
+        Start(level: 2);
+        var car = VehicleController.FindFirst(Scene)!;
+        var place = car.Owner.Transform;
+        _game.StepSeconds(0.5);
+        var settled = place.Position;
+
+        switch (control)
+        {
+            case "keyboard":
+                _game.Runtime.Input.QueueKey("W", down: true);
+                break;
+            case "gamepad":
+                _game.Runtime.Input.ThrottleAxis = 1f;
+                break;
+            default:
+                car.Hold(OnScreenControl.Accelerator, held: true);
+                break;
+        }
+        _game.StepSeconds(3);
+
+        var moved = Vector3.Distance(settled, place.Position);
+        Assert.True(moved < 0.05f, $"the car moved {moved:0.00} m");
+        Assert.Equal((0f, 1f), (car.Throttle, car.Brake));
+        Assert.Equal("0 / " + MissionPlans.All[2].Checkpoints.Count, Text("CheckText"));
+
+        Press("InstructionCloseButton");
+        _game.StepSeconds(2);
+
+        Assert.True(car.SpeedKmh > 10f, $"the car drove only {car.SpeedKmh:0.0} km/h");
+    }
+
+    [Theory]
+    [InlineData(0, SteeringMode.TouchButtons, "TouchModeMark")]
+    [InlineData(1, SteeringMode.SteeringWheel, "WheelModeMark")]
+    [InlineData(2, SteeringMode.Tilt, "TiltModeMark")]
+    [InlineData(3, SteeringMode.TouchButtons, null)]
+    [InlineData(-1, SteeringMode.TouchButtons, null)]
+    [InlineData(int.MaxValue, SteeringMode.TouchButtons, null)]
+    public void TheStoredSteeringMode_SteersTheCarAndLightsItsMark_AndAnyOtherValueLeavesTheCarsOwnModeWithNoMarkLit(
+        int stored, SteeringMode mode, string? lit)
+    {
+        Start(level: 0, controllerType: stored);
+
+        var car = VehicleController.FindFirst(Scene)!;
+        Assert.Equal(mode, car.SteeringMode);
+        Assert.Equal(mode == SteeringMode.TouchButtons, Scene.Find(VehicleControls.SteerLeftName) is not null);
+        Assert.Equal(mode == SteeringMode.Tilt, Scene.Find(VehicleControls.TiltHintName) is not null);
+        foreach (var mark in (string[])["TouchModeMark", "WheelModeMark", "TiltModeMark"])
+        {
+            var picture = Scene.AllObjects().Single(found => found.Name == mark).Require<ImageWidget>().Picture;
+            Assert.Equal(mark == lit ? PauseMenuBuilder.ChosenMark : PauseMenuBuilder.OtherMark, picture);
+        }
+        Assert.Equal(stored, _game.Saves.ControllerType);
     }
 
     [Theory]
@@ -142,7 +208,7 @@ public sealed class GamePlaySceneTests : IDisposable
         Assert.Contains(_game.Problems, line => line.Message == "Scene \"MainMenu\" couldn't be loaded: it is not in the build.");
     }
 
-    private void Start(int level, int car = 0, int missionCheck = 0, bool mainMenu = false)
+    private void Start(int level, int car = 0, int missionCheck = 0, bool mainMenu = false, int controllerType = 0)
     {
         ISceneBuilder[] build = mainMenu ? [new GamePlaySceneBuilder(), new SceneFromAction("MainMenu", _ => { })] : [new GamePlaySceneBuilder()];
         _game = TestGame.Create(build, saves: saves =>
@@ -150,9 +216,10 @@ public sealed class GamePlaySceneTests : IDisposable
             saves.Level = level;
             saves.SelectedCar = car;
             saves.MissionCheck = missionCheck;
+            saves.ControllerType = controllerType;
         });
-        // The first frame shows the chosen car; its level controller starts the level in the next.
-        _game.Step(2);
+        // The level is set up before its first frame is over: the chosen car's controller starts in it.
+        _game.Step();
     }
 
     /// <summary>Wins the level as reaching its end would, and waits for the level-complete panel.</summary>

@@ -38,6 +38,22 @@ public sealed class MissionMenuSceneTests
     }
 
     [Theory]
+    [InlineData("PlayButton StoryMissionsButton", "LevelShopTabButton")]
+    [InlineData("PlayButton LevelShopButton", "MissionsTabButton")]
+    [InlineData("PlayButton LevelShopButton LevelsBackButton StoryMissionsButton", "LevelShopTabButton")]
+    [InlineData("PlayButton StoryMissionsButton LevelsBackButton LevelShopButton", "MissionsTabButton")]
+    [InlineData("LevelsButton LevelShopTabButton LevelsHomeButton LevelsButton", "MissionsTabButton")]
+    public void TheLevelListsTab_AlwaysOffersTheOtherPage(string clicks, string tab)
+    {
+        using var game = Start();
+
+        foreach (var button in clicks.Split(' '))
+            game.Click(button);
+
+        Assert.Equal([tab], ((string[])["LevelShopTabButton", "MissionsTabButton"]).Where(game.IsUp));
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(6)]
     [InlineData(25)]

@@ -62,11 +62,33 @@ public sealed class MissionMenuVideoOfferTests : IDisposable
         Assert.Empty(_game.Problems);
     }
 
+    [Theory]
+    [InlineData("GridWatchVideoButton", "LevelsBackButton")]
+    [InlineData("GridWatchVideoButton", "LevelsHomeButton")]
+    [InlineData("GridWatchVideoButton", "MissionsTabButton")]
+    [InlineData("ShopWatchVideoButton", "ShopCloseButton")]
+    [InlineData("ShopWatchVideoButton", "ShopMissionsButton")]
+    public void Leaving_an_offer_after_a_tap_with_no_video_puts_it_back_at_rest_at_once(string watch, string leave)
+    {
+        if (watch == "ShopWatchVideoButton")
+            _game.Click(MissionMenuSceneBuilder.GridLevelName(5));
+        _game.Click(watch);
+        _game.Click("VideoNoticeCloseButton");
+        Assert.Equal(RewardBasedVideo.LoadingText, _offer.CommentText[0].Text);
+
+        _game.Click(leave);
+
+        Assert.All(_offer.CommentText, label => Assert.Equal(_offer.HeadingText, label.Text));
+        Assert.All(_offer.BtnReward, button => Assert.True(button.Interactable));
+    }
+
     public void Dispose()
     {
         _game.Dispose();
         _folder.Dispose();
     }
+
+    private RewardBasedVideo _offer => RewardBasedVideo.instance!;
 
     private string Text(string name) => _game.Shown(name).Require<TextLabel>().Text;
 }

@@ -66,13 +66,17 @@ public sealed class SteeringSideTests : IDisposable
         AssertControlsOn(ControlSide.Right);
     }
 
-    /// <summary>The steering group's anchor sits in its side's bottom corner, the pedals' in the other.</summary>
+    /// <summary>The steering group's anchor sits in its side's bottom corner, the pedals' in the other, accelerator outermost.</summary>
     private void AssertControlsOn(ControlSide side)
     {
         var controls = _side.Controls!;
         Assert.Equal(side, controls.Side);
         Assert.Equal(side == ControlSide.Left ? 0f : 1f, controls.SteeringGroup.Require<AnchorRect>().AnchorMin.X);
         Assert.Equal(side == ControlSide.Left ? 1f : 0f, controls.PedalGroup.Require<AnchorRect>().AnchorMin.X);
+        // Mirrored, not moved: the accelerator stays the outer pedal.
+        var accelerator = controls.Accelerator.Require<AnchorRect>().ScreenRect().Center.X;
+        var brake = controls.BrakePedal.Require<AnchorRect>().ScreenRect().Center.X;
+        Assert.Equal(side == ControlSide.Left, accelerator > brake);
     }
 
     private void Start(int stored)

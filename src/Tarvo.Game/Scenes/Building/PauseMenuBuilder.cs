@@ -23,7 +23,11 @@ public static class PauseMenuBuilder
     public const string OtherMark = MenuLook.DimDotPicture;
 
     private static readonly Vector2 CardButton = new(380f, 64f);
-    private static readonly Vector2 ModeButton = new(224f, 64f);
+    private static readonly Vector2 ModeButton = new(200f, 64f);
+
+    // Narrow enough that its lower left corner stays right of the box banner (300 wide) on the reference canvas.
+    private static readonly Vector2 SettingsCardSize = new(680f, 460f);
+    private const float ModeButtonStep = 215f;
     private static readonly Vector2 SideButton = new(250f, 64f);
 
     /// <summary>
@@ -81,16 +85,16 @@ public static class PauseMenuBuilder
     private static SceneObject BuildSettingsPanel(SceneObject canvas, PauseGame pause, Func<GamePlay?> carInPlay)
     {
         var settings = InterfaceParts.Fill(canvas, "SettingsPanel", MenuLook.Shade);
-        var card = InterfaceParts.Box(settings, "SettingsCard", InterfaceParts.Centre, Vector2.Zero, new Vector2(780f, 460f), MenuLook.Card);
+        var card = InterfaceParts.Box(settings, "SettingsCard", InterfaceParts.Centre, Vector2.Zero, SettingsCardSize, MenuLook.Card);
         InterfaceParts.EdgeStrip(card, "Rule", InterfaceParts.Top, 6f, MenuLook.Accent);
-        InterfaceParts.TextAt(card, "SettingsTitle", "SETTINGS", 44f, MenuLook.Gold, InterfaceParts.Top, new Vector2(0f, -28f), new Vector2(700f, 60f));
+        InterfaceParts.TextAt(card, "SettingsTitle", "SETTINGS", 44f, MenuLook.Gold, InterfaceParts.Top, new Vector2(0f, -28f), new Vector2(640f, 60f));
 
-        InterfaceParts.TextAt(card, "SteeringCaption", "STEERING", 24f, MenuLook.DimText, InterfaceParts.Top, new Vector2(0f, -104f), new Vector2(700f, 32f));
-        pause.BothwayImg = ModeChoice(card, "TouchMode", "BUTTONS", -238f, () => pause.SelectController(0));
+        InterfaceParts.TextAt(card, "SteeringCaption", "STEERING", 24f, MenuLook.DimText, InterfaceParts.Top, new Vector2(0f, -104f), new Vector2(640f, 32f));
+        pause.BothwayImg = ModeChoice(card, "TouchMode", "BUTTONS", -ModeButtonStep, () => pause.SelectController(0));
         pause.SteerImg = ModeChoice(card, "WheelMode", "WHEEL", 0f, () => pause.SelectController(1));
-        pause.TiltImg = ModeChoice(card, "TiltMode", "TILT", 238f, () => pause.SelectController(2));
+        pause.TiltImg = ModeChoice(card, "TiltMode", "TILT", ModeButtonStep, () => pause.SelectController(2));
 
-        InterfaceParts.TextAt(card, "SideCaption", "CONTROLS ON THE", 24f, MenuLook.DimText, InterfaceParts.Top, new Vector2(0f, -234f), new Vector2(700f, 32f));
+        InterfaceParts.TextAt(card, "SideCaption", "CONTROLS ON THE", 24f, MenuLook.DimText, InterfaceParts.Top, new Vector2(0f, -234f), new Vector2(640f, 32f));
         // Moving the controls lets the level run on; the open panel holds it still again.
         InterfaceParts.Button(card, "SteerLeftSideButton", "LEFT", InterfaceParts.Top, new Vector2(-140f, -274f), SideButton, MenuLook.Quiet).AddListener(() =>
         {
