@@ -58,8 +58,19 @@ public sealed class Autopilot : Behaviour
             return null;
         if (car.Owner.Get<Autopilot>() is { } onBoard)
             return onBoard;
-        IAutopilotMode? mode = MissionAutopilot.For(car.Owner);
+        IAutopilotMode? mode = MissionAutopilot.For(car.Owner) ?? (IAutopilotMode?)ParkingAutopilot.For(scene);
         return mode is null ? null : car.Owner.Add(new Autopilot(mode));
+    }
+
+    /// <summary>
+    /// Puts an autopilot for a parking course on a car: it drives <paramref name="route"/> into the spot, and
+    /// the level is won or lost when <paramref name="completePanel"/> or <paramref name="failPanel"/> is up.
+    /// </summary>
+    public static Autopilot DriveParking(VehicleController car, ParkingRoute route, SceneObject? completePanel, SceneObject? failPanel)
+    {
+        ArgumentNullException.ThrowIfNull(car);
+        ArgumentNullException.ThrowIfNull(route);
+        return car.Owner.Add(new Autopilot(new ParkingAutopilot(route, completePanel, failPanel)));
     }
 
     protected override void OnSceneLoad()

@@ -8,5 +8,8 @@ namespace Tarvo.Game.Autopilot;
 /// </summary>
 public sealed class ParkingRoute : Component
 {
+    /// <summary>The course's number, for the log.</summary>
+    public int Course { get; set; }
+
     public List<RouteLeg> Legs { get; } = [];
 }

@@ -237,7 +237,8 @@ internal sealed class RouteDriver
         var way = reversing ? -nose : nose;
         var rearAxle = RoutePath.Flat(position) - (nose * (_wheelbase / 2f));
         var reach = Math.Clamp(LeastLookAhead + (LookAheadSeconds * MathF.Max(speed, 0f)), LeastLookAhead, MostLookAhead);
-        var ahead = path.PointAt(_progress + reach) - rearAxle;
+        // Backing up, the rear axle runs ahead of the car's middle and reaches the leg's end first.
+        var ahead = (reversing ? path.PointOnAndBeyond(_progress + reach) : path.PointAt(_progress + reach)) - rearAxle;
         var distance = ahead.Length();
         if (distance < 1e-3f)
         {

@@ -93,7 +93,7 @@ public sealed class ParkingCourseBuilder
         if (plan.Setting == ParkingSetting.ForestClearing)
             PlaceTrees(course.CreateChild("Scenery"), layout);
 
-        var route = course.Add(new ParkingRoute());
+        var route = course.Add(new ParkingRoute { Course = plan.Index });
         route.Legs.AddRange(layout.Legs);
         return new BuiltParkingCourse(course, start, spot, props, seeThrough, route, layout);
     }

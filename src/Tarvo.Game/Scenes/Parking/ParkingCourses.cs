@@ -23,12 +23,13 @@ public static partial class ParkingCourses
         new(50, 61, 4.5f, 8, 9, SpotPlan.ExpertMargin, BandElements.Turns | BandElements.SBends | BandElements.ReverseBays | BandElements.RampsAndCanopies | BandElements.ParallelBays | BandElements.GatesAndFailProps),
     ];
 
-    private static readonly ParkingCoursePlan[] Plans = [.. Enumerable.Range(0, Count).Select(Make)];
+    // Made on first use: the generator's tables live in another part of this class, set up in no fixed order.
+    private static readonly Lazy<ParkingCoursePlan[]> Plans = new(() => [.. Enumerable.Range(0, Count).Select(Make)]);
 
-    public static IReadOnlyList<ParkingCoursePlan> All => Plans;
+    public static IReadOnlyList<ParkingCoursePlan> All => Plans.Value;
 
     /// <summary>The course numbered <paramref name="index"/>; a number outside 0..61 gets the nearest course.</summary>
-    public static ParkingCoursePlan Nearest(int index) => Plans[Math.Clamp(index, 0, Count - 1)];
+    public static ParkingCoursePlan Nearest(int index) => Plans.Value[Math.Clamp(index, 0, Count - 1)];
 
     public static ParkingBand BandOf(int index)
     {
