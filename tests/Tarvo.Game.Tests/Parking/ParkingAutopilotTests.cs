@@ -30,4 +30,17 @@ public sealed class ParkingAutopilotTests
             $"course {course}: the car stopped short of the spot's trigger; its corners in the spot: {where}");
         Assert.True(drive.Game.Runtime.Clock.Time > 1.5, "the spot was reached sooner than the scene looks up the car");
     }
+
+    [Fact]
+    public void Attached_to_a_scene_with_a_shown_course_it_drives_it_and_is_won_when_the_complete_panel_comes_up()
+    {
+        using var drive = ParkingDrive.Start(0, withPanels: true);
+        var pilot = drive.Pilot;
+        drive.Game.StepSeconds(1);
+        Assert.Equal(Game.Autopilot.AutopilotOutcome.Running, pilot.Outcome);
+        drive.Game.Scene.AllObjects().Single(o => o.Name == "CompletePenal").SetShown(true);
+
+        Assert.Equal(Game.Autopilot.AutopilotOutcome.Won, pilot.Outcome);
+        Assert.Contains(drive.Game.LogLines.Messages, line => line.StartsWith("Autopilot: driving parking course 0, ", StringComparison.Ordinal));
+    }
 }

@@ -29,7 +29,11 @@ internal sealed class ParkingDrive : IDisposable
 
     public PropTouches Touches { get; }
 
-    public static ParkingDrive Start(int course, int car = 0)
+    /// <summary>
+    /// The course with the car; <paramref name="withPanels"/> adds the level manager's hidden "CompletePenal"
+    /// and "FailPenal" and puts the autopilot on as the game does, from the scene.
+    /// </summary>
+    public static ParkingDrive Start(int course, int car = 0, bool withPanels = false)
     {
         BuiltParkingCourse? built = null;
         VehicleController? controller = null;
@@ -38,12 +42,17 @@ internal sealed class ParkingDrive : IDisposable
             built = new ParkingCourseBuilder(scene.Runtime.Materials).Build(scene.CreateObject("Courses"), ParkingCourses.All[course]);
             var start = built.StartPoint.Transform;
             controller = CarLooks.Build(scene, car, start.Position, start.Rotation).Controller;
+            if (withPanels)
+            {
+                scene.CreateObject("CompletePenal").SetShown(false);
+                scene.CreateObject("FailPenal").SetShown(false);
+            }
         });
         game.Step();
         if (controller is null || built is null)
             throw new InvalidOperationException($"Parking course {course} was not built: {string.Join("; ", game.Problems.Select(line => line.Message))}");
         var touches = controller.Owner.Add(new PropTouches());
-        var pilot = Pilot.DriveParking(controller, built.Route, null, null);
+        var pilot = withPanels ? Pilot.AttachTo(game.Scene)! : Pilot.DriveParking(controller, built.Route, null, null);
         return new ParkingDrive(game, built, controller, pilot, touches);
     }
 
