@@ -4,7 +4,6 @@ using Tarvo.Desktop.Hosting;
 using Tarvo.Engine;
 using Tarvo.Engine.Input;
 using Tarvo.Engine.Logging;
-using Tarvo.Engine.Physics;
 using Tarvo.Engine.Platform;
 using Tarvo.Engine.Scenes;
 using Tarvo.Engine.Storage;
@@ -106,7 +105,7 @@ internal sealed class HeadlessGame : IDisposable
 
     public void Dispose()
     {
-        Runtime.GetSystem<PhysicsWorld>()?.Dispose();
+        Runtime.Dispose();
         GameServices.Reset();
         Directory.Delete(_consentFolder, recursive: true);
     }

@@ -4,7 +4,6 @@ using Tarvo.Desktop.Cli;
 using Tarvo.Desktop.Hosting;
 using Tarvo.Desktop.Window;
 using Tarvo.Engine;
-using Tarvo.Engine.Physics;
 using Tarvo.Engine.Platform;
 using Tarvo.Engine.Storage;
 using Tarvo.Game.Scenes;
@@ -73,7 +72,6 @@ internal static class SceneLoadBenchmark
         {
             session.Runtime.RunFrame(FrameTime.FrameSeconds);
             clock.Stop();
-            session.Runtime.GetSystem<PhysicsWorld>()?.Dispose();
         }
         Console.WriteLine(clock.Elapsed.TotalMilliseconds.ToString("F1", CultureInfo.InvariantCulture));
         return 0;
@@ -101,7 +99,6 @@ internal static class SceneLoadBenchmark
                     times[level] += load / Rounds;
             }
         }
-        session.Runtime.GetSystem<PhysicsWorld>()?.Dispose();
         return Array.IndexOf(times, times.Max());
     }
 
@@ -114,7 +111,6 @@ internal static class SceneLoadBenchmark
         foreach (var scene in scenes)
             LoadFromMenu(runtime, scene);
         var lines = scenes.Select(scene => Spread($"scene-load-warm {scene}", Repeat(() => LoadFromMenu(runtime, scene)), "ms")).ToList();
-        runtime.GetSystem<PhysicsWorld>()?.Dispose();
         return lines;
     }
 

@@ -9,8 +9,9 @@ namespace Tarvo.Desktop.Hosting;
 /// --autopilot: once a scene has started, puts the autopilot on its player car, closes the full-screen ads in
 /// its way as a player does (the game stands still under them), and when the level's outcome panel is up
 /// ends the run through the game's own quit, so every host stops the same way; <see cref="ExitCode"/> then
-/// tells the outcome. A scene without a mission level is said so once and
-/// plays on as usual. It works at the start of each frame, on what the frame before left.
+/// tells the outcome. A scene without a level to drive ends the run at once with a message and the usage
+/// exit code: the run asked for cannot happen there. It works at the start of each frame, on what the frame
+/// before left.
 /// </summary>
 internal sealed class AutopilotRun : IFrameSystem
 {
@@ -19,6 +20,7 @@ internal sealed class AutopilotRun : IFrameSystem
     private Scene? _looked;
     private Autopilot? _pilot;
     private bool _ending;
+    private bool _nothingToDrive;
 
     public AutopilotRun(GameRuntime runtime) => _runtime = runtime;
 
@@ -29,12 +31,16 @@ internal sealed class AutopilotRun : IFrameSystem
     public AutopilotOutcome Outcome => _pilot?.Outcome ?? AutopilotOutcome.Running;
 
     /// <summary>
-    /// The run's exit code from the host's: the level's outcome, unless the run failed for another reason or
-    /// never had a mission level to drive.
+    /// The run's exit code from the host's: the level's outcome, the usage code when the scene had no level
+    /// to drive, or the host's own when the run failed for another reason or ended before a level started.
     /// </summary>
     public int ExitCode(int hostExitCode)
     {
-        if (hostExitCode != ExitCodes.Success || _pilot is null)
+        if (hostExitCode != ExitCodes.Success)
+            return hostExitCode;
+        if (_nothingToDrive)
+            return ExitCodes.Usage;
+        if (_pilot is null)
             return hostExitCode;
         return Outcome switch
         {
@@ -51,8 +57,10 @@ internal sealed class AutopilotRun : IFrameSystem
         var scene = _runtime.Scenes.Current;
         // A scene has started once a frame has run in it: its level controller has set the level up.
         if (scene == _seenLastFrame && scene != _looked)
-            LookForMissionCar(scene);
+            LookForLevel(scene);
         _seenLastFrame = scene;
+        if (_ending)
+            return;
         if (Outcome == AutopilotOutcome.Running)
         {
             // The game stands still under a full-screen ad: the pilot closes it as a player does.
@@ -65,11 +73,15 @@ internal sealed class AutopilotRun : IFrameSystem
         _runtime.Devices.Application.Quit();
     }
 
-    private void LookForMissionCar(Scene scene)
+    private void LookForLevel(Scene scene)
     {
         _looked = scene;
         _pilot = Autopilot.AttachTo(scene);
-        if (_pilot is null)
-            _runtime.Log.Warning($"--autopilot: the scene \"{scene.Name}\" has no mission level to drive (no car with a level controller); it plays on without the autopilot.");
+        if (_pilot is not null)
+            return;
+        _nothingToDrive = true;
+        _ending = true;
+        _runtime.Log.Error($"--autopilot: the scene \"{scene.Name}\" has {Autopilot.NothingToDrive}; the run ends.");
+        _runtime.Devices.Application.Quit();
     }
 }

@@ -191,7 +191,7 @@ internal sealed class ScriptRunner
             var scene = _runtime.Scenes.Current;
             _pilot = Autopilot.AttachTo(scene);
             if (_pilot is null)
-                return Fail(command, $"the scene \"{scene.Name}\" has no mission level to drive (no car with a level controller)");
+                return Fail(command, $"the scene \"{scene.Name}\" has {Autopilot.NothingToDrive}");
         }
         var pilot = _pilot!;
         if (pilot.Outcome != AutopilotOutcome.Running)

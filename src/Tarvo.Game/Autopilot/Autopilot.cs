@@ -2,106 +2,147 @@ using System.Globalization;
 using Tarvo.Engine.Behaviours;
 using Tarvo.Engine.Physics;
 using Tarvo.Engine.Scenes;
-using Tarvo.Engine.Ui;
 using Tarvo.Engine.Vehicles;
-using Tarvo.Game.Mission;
+using Tarvo.Game.Hud;
 
 namespace Tarvo.Game.Autopilot;
 
 /// <summary>
-/// A built-in driver for the mission level that is up, added to the player's car (the object with the
-/// vehicle controller and the level controller) while the game runs. It closes the instruction panel as a
-/// player does, so the level timer runs, then drives the <see cref="DrivingRoute"/> of the level object that
-/// is shown: it steers for a point ahead on the route, keeps to each leg's speed, slows for bends and speed
-/// breakers, backs up when it is stuck, and on a route into a parking area stops at the end with the brake
-/// held until the level completes. <see cref="Outcome"/> says how the level stands.
+/// A built-in driver for the level that is up, added to the player's car while the game runs. Its mode (a
+/// mission level, a parking course) says what to close before setting off, which route to drive and which
+/// panels mean won or lost; a <see cref="RouteDriver"/> drives the route, forwards and in reverse as its legs
+/// ask. A pause panel that comes up during the drive is closed, as the drive cannot go on under it.
+/// <see cref="Outcome"/> says how the level stands.
 /// </summary>
-public sealed partial class Autopilot : Behaviour
+public sealed class Autopilot : Behaviour
 {
     /// <summary>The object whose button closes the instruction panel, as the scene names it.</summary>
     public const string InstructionCloseButtonName = "InstructionCloseButton";
 
-    private GamePlay? _level;
+    /// <summary>What a scene lacks when <see cref="AttachTo"/> finds nothing to drive, for the messages that say so.</summary>
+    public const string NothingToDrive = "no level to drive (no car with a mission level controller, and no parking course shown)";
+
+    private readonly IAutopilotMode _mode;
     private VehicleController? _car;
     private RigidBody? _body;
+    private RouteDriver? _driver;
+    private PauseGame? _pause;
     private AutopilotOutcome _outcome;
-    private int _levelIndex = -1;
     private double _playStartedAt;
     private bool _outcomeLogged;
 
-    /// <summary>Won once the level-complete panel is up, lost once the game-over panel is; the first one seen stays.</summary>
+    internal Autopilot(IAutopilotMode mode) => _mode = mode;
+
+    /// <summary>Won once the level-complete panel is up, lost once the failed panel is; the first one seen stays.</summary>
     public AutopilotOutcome Outcome
     {
         get
         {
-            if (_outcome == AutopilotOutcome.Running && _level is not null)
-            {
-                // A failure rule that fired counts even when a completion ran as well.
-                if (_level.GameOverPanel is { IsShown: true })
-                    _outcome = AutopilotOutcome.Lost;
-                else if (_level.LevelCompletePanel is { IsShown: true })
-                    _outcome = AutopilotOutcome.Won;
-            }
+            if (_outcome == AutopilotOutcome.Running)
+                _outcome = _mode.Read();
             return _outcome;
         }
     }
 
+    /// <summary>True once the car stands at the end of its route (in the parking spot, in the parking area).</summary>
+    public bool HasArrived => _driver?.HasArrived == true;
+
     /// <summary>
-    /// Puts an autopilot on the scene's player car (the first active vehicle controller, when its object has
-    /// a level controller) or finds the one already there; null when the scene has no mission car.
+    /// Puts an autopilot on the scene's player car (the first active vehicle controller) for the mission
+    /// level or parking course it plays, or finds the one already there; null when the scene has neither.
     /// </summary>
     public static Autopilot? AttachTo(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        if (VehicleController.FindFirst(scene) is not { } car || car.Owner.Get<GamePlay>() is null)
+        if (VehicleController.FindFirst(scene) is not { } car)
             return null;
-        return car.Owner.Get<Autopilot>() ?? car.Owner.Add(new Autopilot());
+        if (car.Owner.Get<Autopilot>() is { } onBoard)
+            return onBoard;
+        IAutopilotMode? mode = MissionAutopilot.For(car.Owner) ?? (IAutopilotMode?)ParkingAutopilot.For(scene);
+        return mode is null ? null : car.Owner.Add(new Autopilot(mode));
+    }
+
+    /// <summary>
+    /// Puts an autopilot for a parking course on a car: it drives <paramref name="route"/> into the spot, and
+    /// the level is won or lost when <paramref name="completePanel"/> or <paramref name="failPanel"/> is up.
+    /// </summary>
+    public static Autopilot DriveParking(VehicleController car, ParkingRoute route, SceneObject? completePanel, SceneObject? failPanel)
+    {
+        ArgumentNullException.ThrowIfNull(car);
+        ArgumentNullException.ThrowIfNull(route);
+        return car.Owner.Add(new Autopilot(new ParkingAutopilot(route, completePanel, failPanel)));
     }
 
     protected override void OnSceneLoad()
     {
-        _level = Owner.Get<GamePlay>();
         _car = Owner.Get<VehicleController>();
         _body = Owner.Get<RigidBody>();
     }
 
     protected override void OnStart()
     {
-        if (_level is null || _car is null || _body is null)
+        if (_car is null || _body is null)
         {
-            Log.Warning($"The autopilot on \"{Owner.Path}\" needs a level controller, a vehicle controller and a rigid body on that object; it does nothing.");
+            Log.Warning($"The autopilot on \"{Owner.Path}\" needs a vehicle controller and a rigid body on that object; it does nothing.");
             Enabled = false;
             return;
         }
-        CloseInstructions(_level);
+        _pause = FindPauseMenu(Owner.Scene);
+        ClosePausePanel();
+        _mode.Begin(this);
         _playStartedAt = Time.Time;
-        PlanDrive(_level);
+        if (_mode.Route(Log) is not { } legs)
+            return;
+        _driver = new RouteDriver(_car, legs, _mode.Driving, _mode.Name, Log);
+        _mode.Plan(_driver, Log);
+        _driver.Prepare();
     }
 
     protected override void OnPhysicsStep()
     {
-        if (_car is not null && _body is not null)
-            Drive(_car, _body);
+        if (_driver is null || _body is null)
+            return;
+        // A frozen car (level over, or held in a parking area) goes nowhere; at a standing end it waits braked.
+        if (_body.IsKinematic || Outcome != AutopilotOutcome.Running)
+        {
+            if (_driver.EndsStanding && _body.IsKinematic)
+                _driver.Stand();
+            return;
+        }
+        _driver.Step();
     }
 
     protected override void OnFrame()
     {
         var outcome = Outcome;
-        if (outcome == AutopilotOutcome.Running || _outcomeLogged)
+        if (outcome == AutopilotOutcome.Running)
+        {
+            ClosePausePanel();
+            return;
+        }
+        if (_outcomeLogged)
             return;
         _outcomeLogged = true;
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Autopilot: mission level {_levelIndex} {(outcome == AutopilotOutcome.Won ? "won" : "lost")}; its panel was up {Time.Time - _playStartedAt:0.0} s after the instructions closed."));
+            $"Autopilot: {_mode.Name} {(outcome == AutopilotOutcome.Won ? "won" : "lost")}; its panel was up {Time.Time - _playStartedAt:0.0} s after the drive began."));
     }
 
-    /// <summary>Presses the instruction panel's close button, or closes it through the controller when the scene has no button.</summary>
-    private void CloseInstructions(GamePlay level)
+    /// <summary>Resumes a paused level: under the pause panel time all but stands, and the drive with it.</summary>
+    private void ClosePausePanel()
     {
-        // Closed already (by the player): pressing again would start a second level timer.
-        if (level.InstructionPanel is { IsShown: false })
+        if (_pause?.Paused is not { IsShown: true })
             return;
-        if (Find(InstructionCloseButtonName)?.Get<Button>() is { } close && close.Click())
-            return;
-        level.InstExit();
+        Log.Info("Autopilot: the pause panel is up; resuming the level to drive on.");
+        _pause.RGame();
+    }
+
+    private static PauseGame? FindPauseMenu(Scene scene)
+    {
+        foreach (var sceneObject in scene.AllObjects())
+        {
+            if (sceneObject.Get<PauseGame>() is { } pause)
+                return pause;
+        }
+        return null;
     }
 }

@@ -44,6 +44,18 @@ internal sealed class RoutePath
         return length > 0f ? Vector2.Lerp(_points[segment], _points[segment + 1], (distance - start) / length) : _points[segment];
     }
 
+    /// <summary>
+    /// The point <paramref name="distance"/> metres along the route, and past its end straight on along its
+    /// last segment: something to steer for when the car's steering axle is already beyond the end.
+    /// </summary>
+    public Vector2 PointOnAndBeyond(float distance)
+    {
+        if (distance <= Length || _points.Length < 2)
+            return PointAt(distance);
+        var last = _points[^1] - _points[^2];
+        return last.LengthSquared() > 0f ? _points[^1] + (Vector2.Normalize(last) * (distance - Length)) : _points[^1];
+    }
+
     /// <summary>The index of the segment (from that point to the next) holding <paramref name="distance"/>.</summary>
     public int SegmentAt(float distance)
     {

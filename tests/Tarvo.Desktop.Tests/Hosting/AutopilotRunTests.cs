@@ -46,13 +46,32 @@ public sealed class AutopilotRunTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_mission_level_it_says_so_and_the_run_goes_on_as_usual()
+    public void Without_a_level_to_drive_the_run_ends_at_once_with_the_usage_code()
     {
-        var run = Play(new DemoSceneBuilder(), seconds: 1);
+        var run = Play(new DemoSceneBuilder(), seconds: 600);
 
-        Assert.Equal(ExitCodes.Success, run.Exit);
-        Assert.Contains("[warning] --autopilot: the scene \"Demo\" has no mission level to drive", run.Log, StringComparison.Ordinal);
-        Assert.Contains("Stopped after 60 frames (1 s): the time given by --seconds is up.", run.Log, StringComparison.Ordinal);
+        Assert.Equal(ExitCodes.Usage, run.Exit);
+        Assert.Contains("[error] --autopilot: the scene \"Demo\" has no level to drive", run.Log, StringComparison.Ordinal);
+        Assert.Contains("Stopped after 2 frames", run.Log, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_script_command_under_the_pause_panel_resumes_the_level_and_wins_it()
+    {
+        var scene = new ShortMission { EndPointAhead = true };
+        using var output = new StringWriter();
+        int exit;
+        using (var session = Start(scene, seconds: 60, ScriptParser.Parse("autopilot\nprefs\nquit").Commands, autopilot: false, output, TextWriter.Null))
+        {
+            session.Runtime.RunFrame(FrameTime.FrameSeconds);
+            scene.Pause!.PGame();
+            exit = session.Run(new HeadlessHost());
+            Assert.False(scene.Pause.Paused!.IsShown);
+        }
+
+        Assert.Equal(ExitCodes.Success, exit);
+        Assert.Contains("\"MissionCheck\":1", output.ToString(), StringComparison.Ordinal);
+        Assert.Contains("Autopilot: the pause panel is up; resuming the level to drive on.", File.ReadAllText(Path.Combine(_folder.Path, FileLogSink.FileName)), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -72,7 +91,7 @@ public sealed class AutopilotRunTests : IDisposable
         var run = Play(new DemoSceneBuilder(), seconds: 60, script: "frames 1\nautopilot", autopilot: false);
 
         Assert.Equal(ExitCodes.Failure, run.Exit);
-        Assert.Equal("script:2: the scene \"Demo\" has no mission level to drive (no car with a level controller)", run.Errors.Trim());
+        Assert.Equal("script:2: the scene \"Demo\" has no level to drive (no car with a mission level controller, and no parking course shown)", run.Errors.Trim());
     }
 
     [Fact]

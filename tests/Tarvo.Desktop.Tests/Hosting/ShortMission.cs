@@ -3,6 +3,7 @@ using Tarvo.Engine.Physics;
 using Tarvo.Engine.Scenes;
 using Tarvo.Engine.Vehicles;
 using Tarvo.Game.Autopilot;
+using Tarvo.Game.Hud;
 using Tarvo.Game.Mission;
 
 namespace Tarvo.Desktop.Tests.Hosting;
@@ -19,6 +20,9 @@ internal sealed class ShortMission : ISceneBuilder
     public bool EndPointAhead { get; init; }
 
     public int LevelTime { get; init; } = 100;
+
+    /// <summary>The level's pause menu, with its pause panel "Paused" hidden.</summary>
+    public PauseGame? Pause { get; private set; }
 
     public void Build(Scene scene)
     {
@@ -53,6 +57,7 @@ internal sealed class ShortMission : ISceneBuilder
         gamePlay.Level.Add(level);
         gamePlay.SetLevelTime.Add(LevelTime);
         gamePlay.PlayerStartingPoint.Add(start.Transform);
+        Pause = scene.CreateObject("PauseMenu").Add(new PauseGame { Paused = Panel(scene, "Paused") });
     }
 
     private static SceneObject Panel(Scene scene, string name)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarvo.Engine.Physics;
 using Tarvo.Engine.Ui;
 using Tarvo.Game.Scenes;
 using Tarvo.Platform.Ads;
@@ -19,7 +18,6 @@ public sealed class PauseMenuLayoutTests : IDisposable
 
     public void Dispose()
     {
-        _game.Runtime.GetSystem<PhysicsWorld>()?.Dispose();
         _game.Dispose();
     }
 

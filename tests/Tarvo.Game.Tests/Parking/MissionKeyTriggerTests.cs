@@ -14,7 +14,6 @@ public sealed class MissionKeyTriggerTests : IDisposable
 
     public void Dispose()
     {
-        PhysicsWorld.For(_game.Runtime).Dispose();
         _game.Dispose();
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarvo.Engine.Physics;
 using Tarvo.Engine.Platform;
 using Tarvo.Game.Parking;
 using Tarvo.Game.State;
@@ -69,7 +68,6 @@ internal sealed class ParkingRun : IDisposable
 
     public void Dispose()
     {
-        PhysicsWorld.For(Game.Runtime).Dispose();
         Game.Dispose();
     }
 }

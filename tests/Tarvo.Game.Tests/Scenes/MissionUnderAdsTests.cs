@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarvo.Engine.Physics;
 using Tarvo.Engine.Platform;
 using Tarvo.Engine.Ui;
 using Tarvo.Engine.Vehicles;
@@ -22,7 +21,6 @@ public sealed class MissionUnderAdsTests : IDisposable
 
     public void Dispose()
     {
-        _game.Runtime.GetSystem<PhysicsWorld>()?.Dispose();
         _game.Dispose();
         _folder.Dispose();
     }
