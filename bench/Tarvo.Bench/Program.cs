@@ -1,7 +1,7 @@
 using Tarvo.Bench;
 
 // Benchmarks print one line each: "NAME: <ns> ns/frame, <bytes> B/frame"; window-fps prints frames a second and
-// needs a display: run everything under xvfb-run -a -s "-screen 0 1280x720x24" where there is none.
+// needs a display: run everything under xvfb-run -a -s "-screen 0 1920x1080x24" where there is none.
 var quick = args.Contains("--quick");
 var unknown = args.Where(arg => arg != "--quick").ToList();
 if (unknown.Count > 0)
@@ -13,5 +13,6 @@ if (unknown.Count > 0)
 Console.WriteLine(FrameLoopBenchmark.Run(quick));
 foreach (var line in PhysicsStepBenchmark.Run(quick))
     Console.WriteLine(line);
-Console.WriteLine(WindowFpsBenchmark.Run(quick));
+foreach (var line in WindowFpsBenchmark.Run(quick))
+    Console.WriteLine(line);
 return 0;
