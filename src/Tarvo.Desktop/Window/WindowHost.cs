@@ -58,6 +58,7 @@ internal sealed class WindowHost : IHost
             // Added after the renderer, so the ads are drawn over the scene.
             var overlay = new AdOverlay(runtime, Ads, Consent, renderer.Text);
             runtime.AddSystem(overlay);
+            renderer.Cover = overlay.Layout;
             _capture = new ScreenCapture(runtime.Log);
             if (session.Script is { } script)
             {
