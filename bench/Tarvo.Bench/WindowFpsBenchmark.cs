@@ -13,8 +13,8 @@ namespace Tarvo.Bench;
 /// </summary>
 internal static class WindowFpsBenchmark
 {
-    // The first frames compile shaders and upload meshes; they are not counted.
-    private const double WarmUpSeconds = 1;
+    // The first frames compile shaders, upload meshes and play the script that closes the instructions; they are not counted.
+    private const double WarmUpSeconds = 2;
     private const int Rounds = 3;
 
     // Level 19 (counted from 1) drew slowest of the twenty at 1920 x 1080, level 1 next; level 5 is a third landscape.
