@@ -41,7 +41,10 @@ internal static class ShaderSources
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            light(world.xyz, normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal));
+            // For a turn times a scale, M (n / scale squared) is the inverse transpose's normal, without a matrix inverse at every vertex.
+            mat3 model = mat3(instanceTransform);
+            vec3 squared = vec3(dot(model[0], model[0]), dot(model[1], model[1]), dot(model[2], model[2]));
+            light(world.xyz, normalize(model * (vertexNormal / squared)));
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * world;
         }
