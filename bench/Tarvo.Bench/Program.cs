@@ -3,7 +3,7 @@ using Tarvo.Bench;
 if (args is [SceneLoadBenchmark.ColdChildOption, _, _]) return SceneLoadBenchmark.RunColdChild(args);
 
 // Benchmarks print one line each: "NAME: <ns> ns/frame, <bytes> B/frame"; window-fps prints frames a second and
-// needs a display: run everything under xvfb-run -a -s "-screen 0 1280x720x24" where there is none.
+// needs a display: run everything under xvfb-run -a -s "-screen 0 1920x1080x24" where there is none.
 var quick = args.Contains("--quick");
 var unknown = args.Where(arg => arg != "--quick").ToList();
 if (unknown.Count > 0)
@@ -18,6 +18,7 @@ foreach (var line in PhysicsStepBenchmark.Run(quick))
 foreach (var line in MissionFrameBenchmark.Run(quick))
     Console.WriteLine(line);
 Console.WriteLine(string.Join(Environment.NewLine, SteadyStateAllocationBenchmark.Run(quick)));
-Console.WriteLine(WindowFpsBenchmark.Run(quick));
+foreach (var line in WindowFpsBenchmark.Run(quick))
+    Console.WriteLine(line);
 foreach (var line in SceneLoadBenchmark.Run()) Console.WriteLine(line);
 return 0;

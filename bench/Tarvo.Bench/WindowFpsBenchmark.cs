@@ -1,69 +1,94 @@
 using System.Globalization;
-using Tarvo.Desktop.Cli;
-using Tarvo.Desktop.Hosting;
 using Tarvo.Desktop.Window;
-using Tarvo.Engine;
-using Tarvo.Engine.Platform;
-using Tarvo.Game;
 using Tarvo.Game.Scenes;
 
 namespace Tarvo.Bench;
 
 /// <summary>
-/// Frames a second of the real window drawing the free-drive scene at 1280 x 720, with no wait for the screen
-/// and no frame cap, against <see cref="BareDrawLoop"/> drawing the same meshes from the same camera. The car
-/// stays parked in both, so both see the same view. Needs a display (a virtual one does).
+/// The real window against <see cref="BareDrawLoop"/> drawing the same meshes from the same camera, on three
+/// mission levels at two window sizes, with the level's timer running and the car standing (so both see the
+/// same view); the two take turns, round by round, as software GL drifts between runs. Then the bytes the
+/// window's side of a frame allocates in each steady state: a level standing and driving, the menus, the ads.
+/// Needs a display (a virtual one does, as large as the largest size).
 /// </summary>
 internal static class WindowFpsBenchmark
 {
-    // The first frames compile shaders and upload meshes; they are not counted.
-    private const double WarmUpSeconds = 1;
+    // The first frames compile shaders, upload meshes and play the script that closes the instructions; they are not counted.
+    private const double WarmUpSeconds = 2;
+    private const int Rounds = 3;
 
-    public static string Run(bool quick)
+    // Level 19 (counted from 1) drew slowest of the twenty at 1920 x 1080, level 1 next; level 5 is a third landscape.
+    private static readonly int[] Levels = [18, 0, 4];
+
+    private static readonly (int Width, int Height)[] Sizes = [(1280, 720), (1920, 1080)];
+
+    private const string CloseInstructions = "click InstructionCloseButton\nwait 1\n";
+
+    public static IEnumerable<string> Run(bool quick)
     {
         if (DisplayCheck.Problem() is not null)
-            return "window-fps: skipped, no display (run the benchmarks under xvfb-run -a -s \"-screen 0 1280x720x24\")";
-        var seconds = quick ? 3 : 8;
-        // Software GL's speed drifts from run to run, so the two take turns and each reports its median.
-        var rounds = quick ? 1 : 3;
-        var game = new double[rounds];
-        var bare = new double[rounds];
-        for (var round = 0; round < rounds; round++)
         {
-            game[round] = GameWindowFps(seconds);
-            bare[round] = BareDrawLoop.FramesPerSecond(WarmUpSeconds, seconds);
+            yield return "window-ratio: skipped, no display (run the benchmarks under xvfb-run -a -s \"-screen 0 1920x1080x24\")";
+            yield break;
         }
-        var (gameFps, bareFps) = (Median(game), Median(bare));
-        return string.Create(CultureInfo.InvariantCulture,
-            $"window-fps: {gameFps:F1} fps (bare loop {bareFps:F1} fps, ratio {gameFps / bareFps:F2}; median of {rounds} alternating runs)");
+        var seconds = quick ? 1.5 : 4;
+        foreach (var (width, height) in Sizes)
+        {
+            foreach (var level in Levels)
+            {
+                var name = string.Create(CultureInfo.InvariantCulture, $"{width}x{height}-level{level + 1:00}");
+                var game = new double[Rounds];
+                var bare = new double[Rounds];
+                var ratio = new double[Rounds];
+                var bytes = new double[Rounds];
+                var pieces = 0;
+                for (var round = 0; round < Rounds; round++)
+                {
+                    BareDrawLoop? reference = null;
+                    var run = new GameWindowRun { Scene = GamePlaySceneBuilder.SceneName, Level = level, Script = CloseInstructions, Width = width, Height = height };
+                    (game[round], bytes[round]) = run.Measure(WarmUpSeconds, seconds, scene => reference = new BareDrawLoop(scene, width, height));
+                    bare[round] = reference!.FramesPerSecond(WarmUpSeconds, seconds);
+                    ratio[round] = game[round] / bare[round];
+                    pieces = reference.PieceCount;
+                }
+                yield return Line($"window-ratio-{name}", ratio, "F2");
+                yield return Line($"window-fps-{name}", game, "F1") + string.Create(CultureInfo.InvariantCulture, $" (bare loop {Format(bare, "F1")}, {pieces} pieces)");
+                if (width == Sizes[0].Width)
+                    yield return Line($"window-bytes-per-frame-level{level + 1:00}-standing", bytes, "F0");
+            }
+        }
+        foreach (var (state, run) in SteadyStates())
+        {
+            var bytes = new double[Rounds];
+            for (var round = 0; round < Rounds; round++)
+                bytes[round] = run.Measure(WarmUpSeconds, seconds).WindowBytesPerFrame;
+            yield return Line($"window-bytes-per-frame-{state}", bytes, "F0");
+        }
     }
 
-    private static double Median(double[] values)
+    private static IEnumerable<(string State, GameWindowRun Run)> SteadyStates()
     {
-        Array.Sort(values);
-        return values[values.Length / 2];
+        const int Width = 1280, Height = 720;
+        yield return ("level19-driving", new GameWindowRun { Scene = GamePlaySceneBuilder.SceneName, Level = 18, Autopilot = true, Width = Width, Height = Height });
+        yield return ("main-menu", new GameWindowRun { Scene = MainMenuSceneBuilder.SceneName, Width = Width, Height = Height });
+        yield return ("mission-menu", new GameWindowRun { Scene = MissionMenuSceneBuilder.SceneName, Width = Width, Height = Height });
+        yield return ("consent-form", new GameWindowRun { Scene = MissionMenuSceneBuilder.SceneName, ConsentGiven = false, Width = Width, Height = Height });
+        yield return ("interstitial", new GameWindowRun
+        {
+            Scene = GamePlaySceneBuilder.SceneName,
+            Level = 4,
+            Script = CloseInstructions + "click PauseButton\nwait 0.5\n",
+            Width = Width,
+            Height = Height,
+        });
     }
 
-    private static double GameWindowFps(double seconds)
+    private static string Line(string name, double[] values, string format) => $"{name}: {Format(values, format)}";
+
+    /// <summary>min/median/max.</summary>
+    private static string Format(double[] values, string format)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "tarvo-bench", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            var options = new LaunchOptions { DataFolder = folder, Scene = Scene1SceneBuilder.SceneName, Seconds = WarmUpSeconds + seconds };
-            var focus = new AppFocus();
-            using var session = GameSession.Start(options, GameScenes.BuildList(), Scene1SceneBuilder.SceneName, null, focus, TextWriter.Null, TextWriter.Null);
-            var counter = new DrawnFrameCounter(WarmUpSeconds);
-            session.Runtime.AddSystem(counter, SystemRank.Measuring);
-            var exitCode = new WindowHost(new WindowOptions { VSync = false, TargetFps = 0 }, focus).Run(session);
-            if (exitCode != ExitCodes.Success)
-                throw new InvalidOperationException($"The game's window run ended with exit code {exitCode}.");
-            return counter.FramesPerSecond;
-        }
-        finally
-        {
-            GameServices.Reset();
-            Directory.Delete(folder, recursive: true);
-        }
+        var sorted = values.Order().ToArray();
+        return string.Join('/', new[] { sorted[0], sorted[sorted.Length / 2], sorted[^1] }.Select(v => v.ToString(format, CultureInfo.InvariantCulture)));
     }
 }

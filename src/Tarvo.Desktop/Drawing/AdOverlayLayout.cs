@@ -53,6 +53,16 @@ internal sealed class AdOverlayLayout
         }
     }
 
+    /// <summary>While true a full-screen ad hides the whole window, so nothing beneath it need be drawn.</summary>
+    public bool CoversScreen
+    {
+        get
+        {
+            Refresh();
+            return Shown is not null;
+        }
+    }
+
     /// <summary>Rewarding ads may be closed at once (the reward is then lost); the others only after the delay.</summary>
     public bool IsCloseButtonShown => Shown is RewardingAd || (Shown is not null && ShownSeconds >= CloseDelaySeconds);
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Raylib_cs;
 using Tarvo.Engine.Rendering;
+using Material = Tarvo.Engine.Rendering.Material;
 
 namespace Tarvo.Desktop.Drawing;
 
@@ -15,8 +17,9 @@ internal struct DrawItem
     /// <summary>Local to world, System.Numerics style.</summary>
     public Matrix4x4 World;
 
-    /// <summary>For terrain: the lowest and highest world height of the whole terrain, which its layers are spread over.</summary>
-    public Vector2 HeightRange;
+    /// <summary>For terrain: its chunk's baked layers, and the world area they cover (x, z, width, depth).</summary>
+    public Texture2D Ground;
+    public Vector4 GroundArea;
     public int MeshId;
     public int MaterialId;
     public float Distance;

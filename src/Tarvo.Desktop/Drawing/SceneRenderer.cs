@@ -33,16 +33,20 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         _canvas = new CanvasDrawer(_pictures, Text);
         var single = SurfaceShader.Load(ShaderSources.SingleVertex, ShaderSources.SurfaceFragment, instanced: false);
         var instanced = SurfaceShader.Load(ShaderSources.InstancedVertex, ShaderSources.SurfaceFragment, instanced: true);
-        var terrain = SurfaceShader.Load(ShaderSources.TerrainVertex, ShaderSources.TerrainFragment, instanced: false);
-        _shaders = [single, instanced, terrain];
-        if (single is not null && instanced is not null && terrain is not null)
-            _world = new WorldDrawer(_textures, single, instanced, terrain);
+        var ground = SurfaceShader.Load(ShaderSources.GroundVertex, ShaderSources.SurfaceFragment, instanced: false);
+        var groundBake = SurfaceShader.Load(ShaderSources.GroundBakeVertex, ShaderSources.GroundBakeFragment, instanced: false);
+        _shaders = [single, instanced, ground, groundBake];
+        if (single is not null && instanced is not null && ground is not null && groundBake is not null)
+            _world = new WorldDrawer(_textures, single, instanced, ground, groundBake);
         else
             log.Error("The graphics driver refused the world's shaders (see raylib's message above); only the interface is drawn.");
     }
 
     /// <summary>Draws words with the scene's fonts; the ad overlay shares it.</summary>
     public TextDrawer Text { get; }
+
+    /// <summary>The ads drawn over the scene; while one covers the window, the scene beneath is not drawn.</summary>
+    public AdOverlayLayout? Cover { get; set; }
 
     /// <summary>What the last drawn frame held.</summary>
     public DrawStats Stats => _world?.Stats ?? default;
@@ -59,6 +63,8 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         var scene = _runtime.Scenes.Current;
         var screen = _runtime.Input.ScreenSize;
         Raylib.ClearBackground(scene.Environment.SkyColor.ToRaylib());
+        if (Cover?.CoversScreen == true)
+            return;
         if (_world is not null && Camera.FindDrawing(scene) is { } camera)
             _world.Draw(scene, camera, screen);
         _canvas.Draw(scene, new Vector2(Math.Max(1f, screen.X), Math.Max(1f, screen.Y)));

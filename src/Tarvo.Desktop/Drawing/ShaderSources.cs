@@ -4,7 +4,7 @@ namespace Tarvo.Desktop.Drawing;
 /// The GLSL 330 programs the world is drawn with: light from one sun plus ambient, a faint sheen, emission,
 /// then exponential-squared fog. Light and fog are worked out per vertex: the world is built of flat-faced
 /// props and gently rolling ground, across whose faces and cells they hardly change, and the pixels are what
-/// a software renderer pays for. Props and terrain differ in where their colour comes from.
+/// a software renderer pays for. Props and the ground differ only in where their texture coordinates come from.
 /// </summary>
 internal static class ShaderSources
 {
@@ -41,7 +41,10 @@ internal static class ShaderSources
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            light(world.xyz, normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal));
+            // For a turn times a scale, M (n / scale squared) is the inverse transpose's normal, without a matrix inverse at every vertex.
+            mat3 model = mat3(instanceTransform);
+            vec3 squared = vec3(dot(model[0], model[0]), dot(model[1], model[1]), dot(model[2], model[2]));
+            light(world.xyz, normalize(model * (vertexNormal / squared)));
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * world;
         }
@@ -60,33 +63,57 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The ground: besides its light, each vertex weighs the layers for level ground, steep slopes, high ground and the lowest ground.</summary>
-    public const string TerrainVertex = """
+    /// <summary>
+    /// The ground as drawn: lit like any surface, its colour from the picture its chunk's layers were baked
+    /// into, laid over the chunk's area from above (so <c>SurfaceFragment</c> draws it with one sample).
+    /// </summary>
+    public const string GroundVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform vec2 heightRange;
-        out vec2 ground;
-        out vec3 layerWeights;
+        uniform vec4 groundArea;
+        out vec2 fragTexCoord;
         """ + VertexLighting + """
         void main()
         {
             vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec3 normal = normalize(mat3(matNormal) * vertexNormal);
-            light(world, normal);
-            ground = world.xz;
-            float slope = smoothstep(0.18, 0.35, 1.0 - normal.y);
-            float height = clamp((world.y - heightRange.x) / max(heightRange.y - heightRange.x, 0.001), 0.0, 1.0);
-            layerWeights = vec3(slope, smoothstep(0.62, 0.8, height) * (1.0 - slope), 1.0 - smoothstep(0.04, 0.14, height));
+            light(world, normalize(mat3(matNormal) * vertexNormal));
+            fragTexCoord = (world.xz - groundArea.xy) / groundArea.zw;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    /// <summary>Up to four layers tiled over the ground in world metres; a layer the vertices give no weight is not sampled.</summary>
-    public const string TerrainFragment = """
+    /// <summary>
+    /// Bakes a terrain chunk's layers into a picture seen from straight above: the chunk's area fills the
+    /// picture, and each vertex weighs the layers for level ground, steep slopes, high ground and the lowest ground.
+    /// </summary>
+    public const string GroundBakeVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec2 heightRange;
+        uniform vec4 groundArea;
+        out vec2 ground;
+        out vec3 layerWeights;
+        void main()
+        {
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 normal = normalize(mat3(matNormal) * vertexNormal);
+            ground = world.xz;
+            float slope = smoothstep(0.18, 0.35, 1.0 - normal.y);
+            float height = clamp((world.y - heightRange.x) / max(heightRange.y - heightRange.x, 0.001), 0.0, 1.0);
+            layerWeights = vec3(slope, smoothstep(0.62, 0.8, height) * (1.0 - slope), 1.0 - smoothstep(0.04, 0.14, height));
+            gl_Position = vec4(((world.xz - groundArea.xy) / groundArea.zw) * 2.0 - 1.0, 0.0, 1.0);
+        }
+        """;
+
+    /// <summary>Up to four layers tiled over the ground in world metres, blended by the vertices' weights.</summary>
+    public const string GroundBakeFragment = """
         #version 330
         in vec2 ground;
         in vec3 layerWeights;
@@ -94,22 +121,20 @@ internal static class ShaderSources
         uniform sampler2D texture1;
         uniform sampler2D texture2;
         uniform sampler2D texture3;
-        uniform vec4 colDiffuse;
         uniform vec4 layerTint[4];
         uniform vec4 layerTile;
         uniform int layerCount;
-        """ + FragmentLighting + """
+        out vec4 finalColor;
         void main()
         {
             vec4 surface = texture(texture0, ground / layerTile.x) * layerTint[0];
-            if (layerCount > 1 && layerWeights.x > 0.0)
+            if (layerCount > 1)
                 surface = mix(surface, texture(texture1, ground / layerTile.y) * layerTint[1], layerWeights.x);
-            if (layerCount > 2 && layerWeights.y > 0.0)
+            if (layerCount > 2)
                 surface = mix(surface, texture(texture2, ground / layerTile.z) * layerTint[2], layerWeights.y);
-            if (layerCount > 3 && layerWeights.z > 0.0)
+            if (layerCount > 3)
                 surface = mix(surface, texture(texture3, ground / layerTile.w) * layerTint[3], layerWeights.z);
-            surface *= colDiffuse;
-            finalColor = vec4(shade(surface.rgb), surface.a);
+            finalColor = surface;
         }
         """;
 

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
 using Tarvo.Engine.Rendering;
-using Material = Tarvo.Engine.Rendering.Material;
 
 namespace Tarvo.Desktop.Drawing;
 
-/// <summary>Sets the terrain program up for one terrain: its layer textures, tints and tile sizes, and its height span.</summary>
-internal sealed class TerrainShading
+/// <summary>Sets the ground's baking program up for one terrain: its layer textures, tints and tile sizes, and its height span.</summary>
+internal sealed unsafe class TerrainShading
 {
     private readonly TextureLibrary _textures;
     private readonly int _tints;
@@ -27,7 +26,7 @@ internal sealed class TerrainShading
     public SurfaceShader Shader { get; }
 
     /// <summary>Sets the layers up for one terrain spread between the given lowest and highest world heights.</summary>
-    public void Prepare(TerrainSurface surface, Material material, Vector2 heightRange)
+    public void Prepare(TerrainSurface surface, Vector2 heightRange)
     {
         var layers = surface.Layers;
         var drawn = Math.Min(layers.Count, TerrainSurface.DrawnLayers);
@@ -41,7 +40,7 @@ internal sealed class TerrainShading
             tints[i] = layer.Tint.Rgba();
             tiles[i] = layer.TileSize;
         }
-        Shader.SetSurface(material.Color, _textures.Surface(layers[0].Texture), material.Emission);
+        Shader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         var shader = Shader.Shader;
         Raylib.SetShaderValueV(shader, _tints, tints, ShaderUniformDataType.Vec4, TerrainSurface.DrawnLayers);
         Raylib.SetShaderValue(shader, _tiles, new Vector4(tiles[0], tiles[1], tiles[2], tiles[3]), ShaderUniformDataType.Vec4);

@@ -19,9 +19,12 @@ internal sealed class WorldDrawer : IDisposable
 
     private readonly MeshCache _meshes = new();
     private readonly TextureLibrary _textures;
+    private readonly Texture2D _plainWhite;
     private readonly SurfaceShader _single;
     private readonly SurfaceShader _instanced;
-    private readonly TerrainShading _terrain;
+    private readonly SurfaceShader _ground;
+    private readonly GroundBakes _bakes;
+    private readonly int _groundArea;
     private readonly ParticleDrawer _particles;
     private readonly Dictionary<Material, int> _materialIds = [];
     private readonly List<MeshRenderer> _renderers = [];
@@ -34,12 +37,15 @@ internal sealed class WorldDrawer : IDisposable
     private int _triangles;
     private int _culled;
 
-    public WorldDrawer(TextureLibrary textures, SurfaceShader single, SurfaceShader instanced, SurfaceShader terrain)
+    public WorldDrawer(TextureLibrary textures, SurfaceShader single, SurfaceShader instanced, SurfaceShader ground, SurfaceShader groundBake)
     {
         _textures = textures;
+        _plainWhite = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _single = single;
         _instanced = instanced;
-        _terrain = new TerrainShading(terrain, textures);
+        _ground = ground;
+        _groundArea = ground.Location("groundArea");
+        _bakes = new GroundBakes(groundBake, textures);
         _particles = new ParticleDrawer(textures);
     }
 
@@ -51,6 +57,7 @@ internal sealed class WorldDrawer : IDisposable
         var frustum = camera.Frustum(aspect);
         var eye = camera.Transform.Position;
         _meshes.BeginFrame();
+        _bakes.BeginFrame();
         _drawCalls = _triangles = _culled = 0;
         Collect(scene, frustum, eye);
 
@@ -58,7 +65,7 @@ internal sealed class WorldDrawer : IDisposable
         var environment = scene.Environment;
         _single.SetEnvironment(environment, eye);
         _instanced.SetEnvironment(environment, eye);
-        _terrain.Shader.SetEnvironment(environment, eye);
+        _ground.SetEnvironment(environment, eye);
 
         _solid.AsSpan(0, _solidCount).Sort(DrawItem.ByBatch);
         DrawSolid();
@@ -73,7 +80,11 @@ internal sealed class WorldDrawer : IDisposable
         Raylib.EndMode3D();
     }
 
-    public void Dispose() => _meshes.Dispose();
+    public void Dispose()
+    {
+        _bakes.Dispose();
+        _meshes.Dispose();
+    }
 
     /// <summary>Every visible piece of every active renderer, sorted into the solid and see-through lists.</summary>
     private void Collect(Scene scene, in ViewFrustum frustum, Vector3 eye)
@@ -96,19 +107,22 @@ internal sealed class WorldDrawer : IDisposable
                     continue;
                 var bounds = piece.Bounds.Transformed(world);
                 // Upload (or keep) the piece even when it is out of view, so turning round never stalls on it.
-                _meshes.Get(piece, out var meshId);
+                var gpuMesh = _meshes.Get(piece, out var meshId);
                 if (!frustum.Sees(bounds))
                 {
                     _culled++;
                     continue;
                 }
+                var groundArea = Vector4.Zero;
+                var ground = surface is null ? default : _bakes.Get(piece, gpuMesh, surface, world, heightRange, out groundArea);
                 var item = new DrawItem
                 {
                     Piece = piece,
                     Material = material,
                     Surface = surface,
                     World = world,
-                    HeightRange = heightRange,
+                    Ground = ground,
+                    GroundArea = groundArea,
                     MeshId = meshId,
                     MaterialId = MaterialId(material),
                     Distance = Vector3.Distance(eye, bounds.Center),
@@ -148,10 +162,11 @@ internal sealed class WorldDrawer : IDisposable
         var mesh = _meshes.Get(item.Piece, out _);
         if (item.Mirrored)
             Rlgl.SetCullFace(0);
-        if (item.Surface is { } surface)
+        if (item.Surface is not null)
         {
-            _terrain.Prepare(surface, item.Material, item.HeightRange);
-            Raylib.DrawMesh(mesh, _terrain.Shader.Material, item.World.ToRaylib());
+            _ground.SetSurface(item.Material.Color, item.Ground, item.Material.Emission);
+            Raylib.SetShaderValue(_ground.Shader, _groundArea, item.GroundArea, ShaderUniformDataType.Vec4);
+            Raylib.DrawMesh(mesh, _ground.Material, item.World.ToRaylib());
         }
         else
         {
@@ -214,8 +229,12 @@ internal sealed class WorldDrawer : IDisposable
 
     private static Vector2 HeightRange(MeshBounds worldBounds) => new(worldBounds.Min.Y, worldBounds.Max.Y);
 
+    /// <summary>
+    /// A plain surface gets raylib's one white texel, which software GL samples far more cheaply than a
+    /// mipmapped picture; the look is the same.
+    /// </summary>
     private Texture2D TextureOf(Material material) =>
-        _textures.Surface(material.Texture.Length == 0 ? "white" : material.Texture);
+        material.Texture.Length == 0 || material.Texture == "white" ? _plainWhite : _textures.Surface(material.Texture);
 
     private int MaterialId(Material material)
     {

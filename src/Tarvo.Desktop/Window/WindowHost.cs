@@ -59,6 +59,7 @@ internal sealed class WindowHost : IHost
             var overlay = new AdOverlay(runtime, Ads, Consent, renderer.Text);
             runtime.AddSystem(overlay, SystemRank.Overlays);
             session.Autopilot?.AdOverlay = overlay.Layout;
+            renderer.Cover = overlay.Layout;
             _capture = new ScreenCapture(runtime.Log);
             if (session.Script is { } script)
             {
