@@ -45,18 +45,7 @@ public sealed partial class MainMenuScript : Behaviour
     private static AdsScript? Ads => AdsScript.instance;
 
     /// <summary>"TopRight" shows the small banner, "BottomRight" the large one; the match is exact.</summary>
-    public void ShowBanner(string str)
-    {
-        switch (str)
-        {
-            case "TopRight":
-                Ads?.ShowSmallBannerAd();
-                break;
-            case "BottomRight":
-                Ads?.ShowLargeBannerAd();
-                break;
-        }
-    }
+    public void ShowBanner(string str) => BannerPlaces.Show(str);
 
     public void ShowBigBanner() => Ads?.ShowLargeBannerAd();
 
