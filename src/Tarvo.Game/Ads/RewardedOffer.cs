@@ -34,6 +34,9 @@ public sealed class RewardedOffer : Behaviour
     /// <summary>Raised once for every reward the player earns.</summary>
     public SceneEvent OnUserEarnedRewardEvent { get; } = new();
 
+    /// <summary>An ad is held, so a tap on the button shows it.</summary>
+    public bool IsAdReady => rewardedInterstitialAd is not null;
+
     private static AdNetwork Network => GameServices.AdNetwork;
 
     /// <summary>Shows the held ad; with none held nothing on screen changes, and a new one is asked for.</summary>

@@ -1,3 +1,5 @@
+using Tarvo.Game.Ads;
+
 namespace Tarvo.Game.Hud;
 
 /// <summary>The banner and interstitial buttons of a level scene.</summary>
@@ -8,18 +10,7 @@ public sealed partial class PauseGame
     public void HideBigBanner() => Ads?.HideLargeBannerAd();
 
     /// <summary>"TopRight" shows the small banner, "BottomRight" the large one; the match is exact.</summary>
-    public void ShowBanner(string str)
-    {
-        switch (str)
-        {
-            case "TopRight":
-                Ads?.ShowSmallBannerAd();
-                break;
-            case "BottomRight":
-                Ads?.ShowLargeBannerAd();
-                break;
-        }
-    }
+    public void ShowBanner(string str) => BannerPlaces.Show(str);
 
     public void ShowAds() => Ads?.ShowInterstitial();
 }

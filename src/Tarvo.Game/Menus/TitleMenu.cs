@@ -7,15 +7,11 @@ namespace Tarvo.Game.Menus;
 
 /// <summary>
 /// The title screen's buttons: into the mission menu, back to the title, the sound switch, the store and
-/// privacy pages, and quitting. The sound switch shares "SoundCheck" with the mission menu (0 on, 2 off), so
-/// both menus agree on it.
+/// privacy pages, and quitting. The sound switch reads "SoundCheck" as the mission menu does and writes the
+/// player's one sound setting, so every menu and level agrees on it.
 /// </summary>
 public sealed class TitleMenu : Behaviour
 {
-    // The sound switch in "SoundCheck", as the mission menu keeps it.
-    private const int SoundCheckOn = 0;
-    private const int SoundCheckOff = 2;
-
     private SavedGame? _saves;
 
     /// <summary>The control shown while the sound is on; pressing it turns the sound off.</summary>
@@ -36,13 +32,13 @@ public sealed class TitleMenu : Behaviour
     public void SoundOnn()
     {
         ShowSound(on: true);
-        Saves.SoundCheck = SoundCheckOn;
+        Saves.SaveSound(on: true);
     }
 
     public void SoundOf()
     {
         ShowSound(on: false);
-        Saves.SoundCheck = SoundCheckOff;
+        Saves.SaveSound(on: false);
     }
 
     public void RateUs() => Runtime.Devices.Browser.Open(Settings.StorePageAddress);
@@ -51,15 +47,21 @@ public sealed class TitleMenu : Behaviour
 
     public void Quit() => Runtime.Devices.Application.Quit();
 
+    /// <summary>Shows the stored switch, and sets the sound by it; a value other than on or off leaves both as they are.</summary>
+    public void ShowSavedSound()
+    {
+        var sound = Saves.SoundCheck;
+        if (sound == SavedGame.SoundCheckOn)
+            ShowSound(on: true);
+        else if (sound == SavedGame.SoundCheckOff)
+            ShowSound(on: false);
+    }
+
     // A level left through its pause menu leaves the game nearly still; the menus run at the normal pace.
     protected override void OnSceneLoad()
     {
         Time.TimeScale = 1f;
-        var sound = Saves.SoundCheck;
-        if (sound == SoundCheckOn)
-            ShowSound(on: true);
-        else if (sound == SoundCheckOff)
-            ShowSound(on: false);
+        ShowSavedSound();
     }
 
     private void ShowSound(bool on)

@@ -76,13 +76,13 @@ public sealed partial class levelSelection
     public void SoundOnn()
     {
         ShowSound(on: true);
-        Saves.SoundCheck = SoundCheckOn;
+        Saves.SaveSound(on: true);
     }
 
     public void SoundOf()
     {
         ShowSound(on: false);
-        Saves.SoundCheck = SoundCheckOff;
+        Saves.SaveSound(on: false);
     }
 
     /// <summary>Leaves the paint panel for the level-selection panel; the next visit starts at car 0.</summary>

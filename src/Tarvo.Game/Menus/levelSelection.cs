@@ -28,10 +28,6 @@ public sealed partial class levelSelection : Behaviour
     /// <summary>"MissionCheck" above this opens the third car (index 14, the fifteenth level).</summary>
     public const int ThirdCarProgress = 13;
 
-    // The sound switch in "SoundCheck".
-    private const int SoundCheckOn = 0;
-    private const int SoundCheckOff = 2;
-
     private SavedGame? _saves;
 
     /// <summary>The mission menu of the loaded menu scene; set when it loads and kept for the whole run.</summary>
@@ -158,9 +154,9 @@ public sealed partial class levelSelection : Behaviour
         Log.Info("level sel mission " + progress);
 
         var sound = Saves.SoundCheck;
-        if (sound == SoundCheckOn)
+        if (sound == SavedGame.SoundCheckOn)
             ShowSound(on: true);
-        else if (sound == SoundCheckOff)
+        else if (sound == SavedGame.SoundCheckOff)
             ShowSound(on: false);
 
         if (Saves.MissionUnlockLevel == 1 && unlockLevel is not null)

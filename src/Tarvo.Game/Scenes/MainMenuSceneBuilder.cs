@@ -8,11 +8,11 @@ using Tarvo.Game.Scenes.Building;
 namespace Tarvo.Game.Scenes;
 
 /// <summary>
-/// The title screen, build index 1: the first car turning on the menu turntable, the game's name, the way
-/// into the mission menu, the garage (shown, not open yet: it comes with parking mode), the sound switch, the
-/// store and privacy pages, and quitting.
+/// The title screen, build index 1, and the garage on it: the car last chosen turning on the menu turntable,
+/// the game's name, the way into the mission menu and into the garage, the sound switch, the store and privacy
+/// pages, and quitting. The garage's panels lie over the title panel while it is open.
 /// </summary>
-public sealed class MainMenuSceneBuilder : ISceneBuilder
+public sealed partial class MainMenuSceneBuilder : ISceneBuilder
 {
     public const string SceneName = SceneNames.MainMenu;
     public const string MissionsButtonName = "MissionsButton";
@@ -22,6 +22,9 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
     private const float RowEdge = 32f;
     private const float RowBottom = 40f;
     private const float SmallButtonStep = 160f;
+
+    // The left-hand panel that both the title and the garage stand on.
+    private const float SidePanelWidth = 580f;
 
     private static readonly Vector2 BigButton = new(440f, 92f);
     private static readonly Vector2 SmallButton = new(144f, 56f);
@@ -37,33 +40,46 @@ public sealed class MainMenuSceneBuilder : ISceneBuilder
         InterfaceParts.AddClickSound(scene);
         AdService.Ensure(scene);
         MenuStage.Build(scene, cameraAt: new Vector3(-4.2f, 2.6f, -10.8f), lookAt: new Vector3(-2.8f, 1.2f, 0f));
-        MenuStage.PlaceCar(scene, car: 0, "TitleCar");
 
         var canvas = InterfaceParts.Canvas(scene, "Canvas");
-        InterfaceParts.EdgeStrip(canvas, "SidePanel", InterfaceParts.Left, 580f, MenuLook.Shade);
-        InterfaceParts.TextAt(canvas, "Title", "TARVO", 110f, MenuLook.Text, InterfaceParts.TopLeft, new Vector2(70f, -40f), new Vector2(480f, 120f), TextAlignment.Left);
-        InterfaceParts.TextAt(canvas, "Subtitle", "O F F R O A D", 40f, MenuLook.Accent, InterfaceParts.TopLeft, new Vector2(76f, -160f), new Vector2(480f, 50f), TextAlignment.Left);
+        InterfaceParts.EdgeStrip(canvas, "SidePanel", InterfaceParts.Left, SidePanelWidth, MenuLook.Shade);
+        var titlePanel = InterfaceParts.Fill(canvas, "TitlePanel");
+        var title = PlaceTitle(titlePanel);
+        var garage = canvas.Add(new MainMenuScript { Title = titlePanel });
+        PlaceCars(scene, garage);
+        garage.Main = PlaceGarage(canvas, garage, title);
+        garage.Levels = PlaceCourses(canvas, garage);
+        PlaceUnlockOffer(canvas, garage);
+        PlaceLoading(canvas, garage);
 
-        var soundOn = SmallButtonAt(canvas, "SoundOnButton", "Sound: on", 3);
-        var soundOff = SmallButtonAt(canvas, "SoundOffButton", "Sound: off", 3);
+        var open = InterfaceParts.Button(titlePanel, GarageButtonName, "GARAGE", InterfaceParts.TopLeft, new Vector2(70f, -356f), BigButton, MenuLook.Go, 36f);
+        open.AddListener(garage.OpenGarage);
+        InterfaceParts.TextAt(open.Owner, "Detail", "parking courses, cars and controls", 18f, MenuLook.Text, InterfaceParts.Bottom, new Vector2(0f, 6f), new Vector2(420f, 24f));
+    }
+
+    private TitleMenu PlaceTitle(SceneObject panel)
+    {
+        InterfaceParts.TextAt(panel, "Title", "TARVO", 110f, MenuLook.Text, InterfaceParts.TopLeft, new Vector2(70f, -40f), new Vector2(480f, 120f), TextAlignment.Left);
+        InterfaceParts.TextAt(panel, "Subtitle", "O F F R O A D", 40f, MenuLook.Accent, InterfaceParts.TopLeft, new Vector2(76f, -160f), new Vector2(480f, 50f), TextAlignment.Left);
+
+        var soundOn = SmallButtonAt(panel, "SoundOnButton", "Sound: on", 3);
+        var soundOff = SmallButtonAt(panel, "SoundOffButton", "Sound: off", 3);
         soundOff.Owner.SetShown(false);
-        var menu = canvas.Add(new TitleMenu { SoundOn = soundOn.Owner, SoundOff = soundOff.Owner, Settings = Settings });
+        var menu = panel.Add(new TitleMenu { SoundOn = soundOn.Owner, SoundOff = soundOff.Owner, Settings = Settings });
         soundOn.AddListener(menu.SoundOf);
         soundOff.AddListener(menu.SoundOnn);
 
         // Both stand above the box banner's corner.
-        InterfaceParts.Button(canvas, MissionsButtonName, "MISSIONS", InterfaceParts.TopLeft, new Vector2(70f, -244f), BigButton, MenuLook.Accent, 36f)
+        InterfaceParts.Button(panel, MissionsButtonName, "MISSIONS", InterfaceParts.TopLeft, new Vector2(70f, -244f), BigButton, MenuLook.Accent, 36f)
             .AddListener(menu.OpenMissions);
-        var garage = InterfaceParts.Button(canvas, GarageButtonName, "GARAGE", InterfaceParts.TopLeft, new Vector2(70f, -356f), BigButton, MenuLook.Quiet, 36f);
-        garage.Interactable = false;
-        InterfaceParts.TextAt(garage.Owner, "Soon", "parking courses - coming soon", 18f, MenuLook.DimText, InterfaceParts.Bottom, new Vector2(0f, 6f), new Vector2(420f, 24f));
 
-        SmallButtonAt(canvas, "RateUsButton", "Rate us", 2).AddListener(menu.RateUs);
-        SmallButtonAt(canvas, "PrivacyButton", "Privacy", 1).AddListener(menu.Privacy);
-        SmallButtonAt(canvas, "QuitButton", "Quit", 0).AddListener(menu.Quit);
+        SmallButtonAt(panel, "RateUsButton", "Rate us", 2).AddListener(menu.RateUs);
+        SmallButtonAt(panel, "PrivacyButton", "Privacy", 1).AddListener(menu.Privacy);
+        SmallButtonAt(panel, "QuitButton", "Quit", 0).AddListener(menu.Quit);
+        return menu;
     }
 
     /// <summary>A button of the bottom right row, <paramref name="fromRight"/> places from its right end.</summary>
-    private static Button SmallButtonAt(SceneObject canvas, string name, string caption, int fromRight) =>
-        InterfaceParts.Button(canvas, name, caption, InterfaceParts.BottomRight, new Vector2(-RowEdge - (fromRight * SmallButtonStep), RowBottom), SmallButton, MenuLook.Quiet, 24f);
+    private static Button SmallButtonAt(SceneObject panel, string name, string caption, int fromRight) =>
+        InterfaceParts.Button(panel, name, caption, InterfaceParts.BottomRight, new Vector2(-RowEdge - (fromRight * SmallButtonStep), RowBottom), SmallButton, MenuLook.Quiet, 24f);
 }

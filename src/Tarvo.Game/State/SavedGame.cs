@@ -14,6 +14,13 @@ public sealed class SavedGame(IPreferenceStore store)
     /// <summary>The value of a level grid key once that level is bought.</summary>
     public const int GridLevelBought = 3;
 
+    /// <summary>"SoundCheck" while the sound is on, and while it is off; other values leave the sound as it is.</summary>
+    public const int SoundCheckOn = 0;
+    public const int SoundCheckOff = 2;
+
+    /// <summary>"Sound" while the sound is off; 0 is on and any other value is off too.</summary>
+    public const int SoundOff = 1;
+
     public IPreferenceStore Store { get; } = store;
 
     public int Level { get => Get(PrefKeys.Level); set => Set(PrefKeys.Level, value); }
@@ -60,6 +67,17 @@ public sealed class SavedGame(IPreferenceStore store)
 
     /// <summary>Adds coins to the balance; a balance at the top of its range stays there instead of turning into a debt.</summary>
     public int AddCoins(int coins) => Store.AddInt(PrefKeys.TotalCoins, coins);
+
+    /// <summary>
+    /// The player's one sound switch. The menus and levels read two keys ("SoundCheck" in the mission menu,
+    /// the title screen and the pause menu, "Sound" in the garage and the parking courses), so every switch
+    /// writes both and they always agree.
+    /// </summary>
+    public void SaveSound(bool on)
+    {
+        SoundCheck = on ? SoundCheckOn : SoundCheckOff;
+        Sound = on ? 0 : SoundOff;
+    }
 
     /// <summary>True once the privacy policy was accepted; only the key's presence counts.</summary>
     public bool PolicyAccepted => Store.HasKey(PrefKeys.Policy);

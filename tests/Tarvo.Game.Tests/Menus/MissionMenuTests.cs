@@ -89,10 +89,10 @@ public sealed class MissionMenuTests
         var menu = scene.Menu;
 
         menu.SoundOf();
-        Assert.Equal((false, true, 0f, 2), (menu.SoundOn!.IsShown, menu.SoundOff!.IsShown, game.Runtime.Audio.MasterVolume, game.Saves.SoundCheck));
+        Assert.Equal((false, true, 0f, 2, 1), (menu.SoundOn!.IsShown, menu.SoundOff!.IsShown, game.Runtime.Audio.MasterVolume, game.Saves.SoundCheck, game.Saves.Sound));
 
         menu.SoundOnn();
-        Assert.Equal((true, false, 1f, 0), (menu.SoundOn.IsShown, menu.SoundOff.IsShown, game.Runtime.Audio.MasterVolume, game.Saves.SoundCheck));
+        Assert.Equal((true, false, 1f, 0, 0), (menu.SoundOn.IsShown, menu.SoundOff.IsShown, game.Runtime.Audio.MasterVolume, game.Saves.SoundCheck, game.Saves.Sound));
     }
 
     [Theory]

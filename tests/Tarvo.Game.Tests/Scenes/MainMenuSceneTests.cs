@@ -1,24 +1,24 @@
 using Tarvo.Engine.Platform;
-using Tarvo.Engine.Ui;
 using Tarvo.Game.Menus;
 using Tarvo.Game.Scenes;
 using Tarvo.Game.State;
 
 namespace Tarvo.Game.Tests.Scenes;
 
-/// <summary>The title screen as built: its way into the missions, the closed garage, the sound switch and the outside links.</summary>
+/// <summary>The title screen as built: its way into the missions and the garage, the sound switch and the outside links.</summary>
 public sealed class MainMenuSceneTests
 {
     private static readonly MenuSettings Addresses = new();
 
     [Fact]
-    public void Missions_LoadTheMissionMenu_WhileTheGarageIsShownButClosed()
+    public void Missions_LoadTheMissionMenu_AndTheGarageOpensOnTheSameScene()
     {
         using var game = Start();
 
-        Assert.False(game.Shown(MainMenuSceneBuilder.GarageButtonName).Require<Button>().Interactable);
         game.Click(MainMenuSceneBuilder.GarageButtonName);
         Assert.Equal(MainMenuSceneBuilder.SceneName, game.Scene.Name);
+        Assert.True(game.IsUp(MainMenuSceneBuilder.GarageBackButtonName));
+        game.Click(MainMenuSceneBuilder.GarageBackButtonName);
 
         game.Click(MainMenuSceneBuilder.MissionsButtonName);
         Assert.Equal(MissionMenuSceneBuilder.SceneName, game.Scene.Name);
@@ -53,21 +53,21 @@ public sealed class MainMenuSceneTests
     }
 
     [Fact]
-    public void TheSoundSwitch_KeepsTheMissionMenusKey_AndASavedOffMutesFromTheStart()
+    public void TheSoundSwitch_WritesBothSoundKeys_AndASavedOffMutesFromTheStart()
     {
         using (var game = Start())
         {
             game.Click("SoundOnButton");
-            Assert.Equal(2, game.Saves.SoundCheck);
+            Assert.Equal((2, 1), (game.Saves.SoundCheck, game.Saves.Sound));
             Assert.Equal(0f, game.Runtime.Audio.MasterVolume);
             Assert.False(game.IsUp("SoundOnButton"));
 
             game.Click("SoundOffButton");
-            Assert.Equal(0, game.Saves.SoundCheck);
+            Assert.Equal((0, 0), (game.Saves.SoundCheck, game.Saves.Sound));
             Assert.Equal(1f, game.Runtime.Audio.MasterVolume);
         }
 
-        using var muted = Start(saves => saves.SoundCheck = 2);
+        using var muted = Start(saves => saves.SaveSound(on: false));
         Assert.True(muted.IsUp("SoundOffButton"));
         Assert.False(muted.IsUp("SoundOnButton"));
         Assert.Equal(0f, muted.Runtime.Audio.MasterVolume);
