@@ -2,6 +2,7 @@ using Raylib_cs;
 using Tarvo.Desktop.Synth;
 using Tarvo.Engine.Audio;
 using Tarvo.Engine.Logging;
+using Tarvo.Game.Sound;
 
 namespace Tarvo.Desktop.Window;
 
@@ -15,7 +16,7 @@ namespace Tarvo.Desktop.Window;
 internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     /// <summary>The clip name of the streamed engine sound.</summary>
-    public const string EngineClip = "engine";
+    public const string EngineClip = SoundClips.Engine;
 
     // About 46 ms a buffer: short enough that the engine answers the pedal at once.
     private const int StreamFrames = 1024;
