@@ -47,6 +47,7 @@ public sealed class CarSounds : Behaviour
     private RigidBody? _body;
     private float _gearChangeLeft;
     private bool _skidding;
+    private int _waterInside;
 
     /// <summary>The engine source; it loops on the engine channel from the first frame.</summary>
     public SoundSource? Engine { get; set; }
@@ -99,8 +100,15 @@ public sealed class CarSounds : Behaviour
 
     protected override void OnTriggerEntered(SceneObject other)
     {
-        if (other.Tag == WaterTag)
+        // Water is laid in pieces; going in is one splash however many pieces the car enters at once.
+        if (other.Tag == WaterTag && _waterInside++ == 0)
             Splash?.Play();
+    }
+
+    protected override void OnTriggerLeft(SceneObject other)
+    {
+        if (other.Tag == WaterTag && _waterInside > 0)
+            _waterInside--;
     }
 
     /// <summary>The car went into water that no trigger marks (free drive's lake).</summary>

@@ -27,15 +27,22 @@ public sealed class LevelSounds : Behaviour
 
     public void Parked() => ParkChime?.Play();
 
-    public void Won() => WinSting?.Play();
+    /// <summary>Several rules can end a level in one moment; the sting sounds once for them all.</summary>
+    public void Won() => PlayOnce(WinSting);
 
     /// <summary>Played before the failure silences the level: the sting keeps the volume it started under.</summary>
-    public void Lost() => FailSting?.Play();
+    public void Lost() => PlayOnce(FailSting);
 
     /// <summary>The level timer shows <paramref name="secondsShown"/>: the last ten of them tick.</summary>
     public void TimerShows(int secondsShown)
     {
         if (secondsShown is >= 0 and <= TickingSeconds)
             CountdownTick?.Play();
+    }
+
+    private static void PlayOnce(SoundSource? sting)
+    {
+        if (sting is { IsPlaying: false })
+            sting.Play();
     }
 }
