@@ -1,28 +1,41 @@
 using Raylib_cs;
+using Tarvo.Desktop.Synth;
 using Tarvo.Engine.Audio;
 using Tarvo.Engine.Logging;
+using Tarvo.Game.Sound;
 
 namespace Tarvo.Desktop.Window;
 
 /// <summary>
-/// Plays sound sources on the machine's audio device. A clip is loaded once from content/sounds/NAME.wav
-/// (or .ogg, .mp3); a clip without a file plays as a short tone of its own pitch, so every sound is heard.
-/// Each playing source has its own voice, so one clip can sound from several sources at once.
+/// Plays sound sources on the machine's audio device, each at the loudness the mixer hears it. A clip is
+/// loaded once from content/sounds/NAME.wav (or .ogg, .mp3); a clip without a file is made by the game's own
+/// synthesiser. The engine ("engine") is no clip but a stream, fed every frame from the engine synthesiser at
+/// its source's pitch and load. Each playing source has its own voice, so one clip can sound from several
+/// sources at once.
 /// </summary>
 internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
-    private const int ToneSampleRate = 22050;
+    /// <summary>The clip name of the streamed engine sound.</summary>
+    public const string EngineClip = SoundClips.Engine;
+
+    // About 46 ms a buffer: short enough that the engine answers the pedal at once.
+    private const int StreamFrames = 1024;
 
     private readonly string _folder;
     private readonly Log _log;
+    private readonly AudioMixer _mixer;
     private readonly Dictionary<string, Sound> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<SoundSource, Sound> _voices = [];
+    private readonly Dictionary<SoundSource, AudioStream> _streams = [];
     private readonly List<SoundSource> _finished = [];
+    private readonly EngineSynth _engine = new();
+    private readonly short[] _streamBuffer = new short[StreamFrames];
 
-    private RaylibAudioOutput(string folder, Log log)
+    private RaylibAudioOutput(string folder, Log log, AudioMixer mixer)
     {
         _folder = folder;
         _log = log;
+        _mixer = mixer;
     }
 
     /// <summary>Opens the device and hands it to the mixer; with no device the mixer is told to run silently.</summary>
@@ -38,7 +51,8 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             mixer.ReportNoDevice();
             return null;
         }
-        var output = new RaylibAudioOutput(soundsFolder, log);
+        Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
+        var output = new RaylibAudioOutput(soundsFolder, log, mixer);
         mixer.Output = output;
         return output;
     }
@@ -46,6 +60,14 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public void Play(SoundSource source)
     {
         Stop(source);
+        if (source.Clip == EngineClip)
+        {
+            var stream = Raylib.LoadAudioStream(ClipSynth.SampleRate, 16, 1);
+            _streams[source] = stream;
+            Raylib.SetAudioStreamVolume(stream, _mixer.HeardVolume(source));
+            Raylib.PlayAudioStream(stream);
+            return;
+        }
         var voice = Raylib.LoadSoundAlias(Clip(source.Clip));
         _voices[source] = voice;
         Apply(source, voice);
@@ -54,6 +76,11 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Stop(SoundSource source)
     {
+        if (_streams.Remove(source, out var stream))
+        {
+            Raylib.StopAudioStream(stream);
+            Raylib.UnloadAudioStream(stream);
+        }
         if (!_voices.Remove(source, out var voice))
             return;
         Raylib.StopSound(voice);
@@ -64,13 +91,22 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         if (_voices.TryGetValue(source, out var voice))
             Apply(source, voice);
+        else if (_streams.TryGetValue(source, out var stream))
+            Raylib.SetAudioStreamVolume(stream, _mixer.HeardVolume(source));
     }
 
-    public void SetMasterVolume(float volume) => Raylib.SetMasterVolume(volume);
-
-    /// <summary>Once a frame: starts looping voices over and lets go of those that have ended.</summary>
+    /// <summary>Once a frame: feeds the engine streams, starts looping voices over and lets go of those that have ended.</summary>
     public void Tick()
     {
+        foreach (var (source, stream) in _streams)
+        {
+            while (Raylib.IsAudioStreamProcessed(stream))
+            {
+                _engine.Fill(_streamBuffer, source.Pitch, source.Load);
+                fixed (short* samples = _streamBuffer)
+                    Raylib.UpdateAudioStream(stream, samples, StreamFrames);
+            }
+        }
         _finished.Clear();
         foreach (var (source, voice) in _voices)
         {
@@ -90,15 +126,18 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         foreach (var voice in _voices.Values)
             Raylib.UnloadSoundAlias(voice);
         _voices.Clear();
+        foreach (var stream in _streams.Values)
+            Raylib.UnloadAudioStream(stream);
+        _streams.Clear();
         foreach (var clip in _clips.Values)
             Raylib.UnloadSound(clip);
         _clips.Clear();
         Raylib.CloseAudioDevice();
     }
 
-    private static void Apply(SoundSource source, Sound voice)
+    private void Apply(SoundSource source, Sound voice)
     {
-        Raylib.SetSoundVolume(voice, source.Volume);
+        Raylib.SetSoundVolume(voice, _mixer.HeardVolume(source));
         Raylib.SetSoundPitch(voice, source.Pitch);
     }
 
@@ -106,7 +145,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         if (_clips.TryGetValue(name, out var clip))
             return clip;
-        clip = LoadFile(name) ?? Tone(name);
+        clip = LoadFile(name) ?? Synthesised(name);
         _clips.Add(name, clip);
         return clip;
     }
@@ -123,33 +162,18 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             var sound = Raylib.LoadSound(path);
             if (Raylib.IsSoundValid(sound))
                 return sound;
-            _log.Warning($"The sound file \"{path}\" could not be read; a tone plays instead.");
+            _log.Warning($"The sound file \"{path}\" could not be read; the game's own sound plays instead.");
         }
         return null;
     }
 
-    /// <summary>A quarter second of a soft sine tone, its pitch picked from the clip's name so clips sound apart.</summary>
-    private static Sound Tone(string name)
+    private static Sound Synthesised(string name)
     {
-        const int Samples = ToneSampleRate / 4;
-        var frequency = 220f + (StableHash(name) % 48 * 14f);
-        var data = (short*)Raylib.MemAlloc(Samples * sizeof(short));
-        for (var i = 0; i < Samples; i++)
+        var samples = ClipSynth.Render(name);
+        fixed (short* data = samples)
         {
-            var fade = MathF.Min(1f, MathF.Min(i, Samples - i) / (ToneSampleRate * 0.02f));
-            data[i] = (short)(MathF.Sin(MathF.Tau * frequency * i / ToneSampleRate) * fade * 9000f);
+            var wave = new Wave { SampleCount = (uint)samples.Length, SampleRate = ClipSynth.SampleRate, SampleSize = 16, Channels = 1, Data = data };
+            return Raylib.LoadSoundFromWave(wave);
         }
-        var wave = new Wave { SampleCount = Samples, SampleRate = ToneSampleRate, SampleSize = 16, Channels = 1, Data = data };
-        var sound = Raylib.LoadSoundFromWave(wave);
-        Raylib.UnloadWave(wave);
-        return sound;
-    }
-
-    private static uint StableHash(string text)
-    {
-        var hash = 2166136261u;
-        foreach (var character in text)
-            hash = (hash ^ character) * 16777619u;
-        return hash;
     }
 }

@@ -6,14 +6,11 @@ namespace Tarvo.Engine.Audio;
 /// </summary>
 public interface IAudioOutput
 {
-    /// <summary>Start the source's clip from its beginning, at its volume and pitch, looping if it loops.</summary>
+    /// <summary>Start the source's clip from its beginning, at the mixer's heard volume for it and its pitch, looping if it loops.</summary>
     void Play(SoundSource source);
 
     void Stop(SoundSource source);
 
-    /// <summary>A playing source's volume, pitch or loop changed.</summary>
+    /// <summary>A playing source's volume, pitch, load or loop changed, or a mixer volume over it did.</summary>
     void Update(SoundSource source);
-
-    /// <summary>Scales every sound; 0 is silent, 1 is full.</summary>
-    void SetMasterVolume(float volume);
 }

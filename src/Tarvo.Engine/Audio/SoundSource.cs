@@ -20,6 +20,7 @@ public sealed class SoundSource : Behaviour
     private float _pitch = 1f;
     private bool _loop;
     private float _clipLength;
+    private float _load;
     private bool _playing;
     private double _startedAt;
 
@@ -70,6 +71,35 @@ public sealed class SoundSource : Behaviour
         }
     }
 
+    /// <summary>Which of the mixer's volumes it is heard under. Default <see cref="SoundChannel.Effects"/>.</summary>
+    public SoundChannel Channel { get; set; }
+
+    /// <summary>
+    /// How hard whatever makes the sound is working, held within 0..1 (a value that is not a number counts as
+    /// 0): a generated engine sound grows rougher and louder with it. Clips from files ignore it.
+    /// </summary>
+    public float Load
+    {
+        get => _load;
+        set
+        {
+            var held = AudioMixer.HoldVolume(value);
+            if (held == _load)
+                return;
+            _load = held;
+            TellOutputOfChange();
+        }
+    }
+
+    /// <summary>A sting: it keeps the master volume it started under, so the silence a lost level falls into does not cut it.</summary>
+    public bool KeepsStartingMaster { get; set; }
+
+    /// <summary>The master volume when the sound last started.</summary>
+    public float MasterAtStart { get; private set; } = 1f;
+
+    /// <summary>How many times the sound has started, heard or not: one event, one play.</summary>
+    public int PlayCount { get; private set; }
+
     /// <summary>Starts the sound in the first frame the source is live.</summary>
     public bool PlayOnStart { get; set; }
 
@@ -92,6 +122,9 @@ public sealed class SoundSource : Behaviour
             return;
         _playing = true;
         _startedAt = Time.RealTime;
+        PlayCount++;
+        MasterAtStart = Runtime.Audio.MasterVolume;
+        Runtime.Audio.Started(this);
         Runtime.Audio.Output?.Play(this);
     }
 
@@ -100,6 +133,7 @@ public sealed class SoundSource : Behaviour
         if (!_playing)
             return;
         _playing = false;
+        Runtime.Audio.Stopped(this);
         Runtime.Audio.Output?.Stop(this);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarvo.Engine.Behaviours;
 using Tarvo.Engine.Physics;
 using Tarvo.Engine.Rendering;
+using Tarvo.Game.Sound;
 
 namespace Tarvo.Game.FreeDrive;
 
@@ -10,7 +11,7 @@ namespace Tarvo.Game.FreeDrive;
 /// is within <see cref="Radius"/> of it across and below the surface drags at least <see cref="Drag"/>, and
 /// gets its own drag back when it comes out. The bodies are those in the scene when the water starts. A
 /// plain test of each body's centre: a trigger volume round a basin would weigh every ground triangle under
-/// it against the bodies at every physics step.
+/// it against the bodies at every physics step. A car that goes in splashes.
 /// </summary>
 public sealed class WaterDrag : Behaviour
 {
@@ -62,6 +63,7 @@ public sealed class WaterDrag : Behaviour
             {
                 _ownDrag[i] = body.LinearDrag;
                 body.LinearDrag = MathF.Max(body.LinearDrag, Drag);
+                body.Owner.Get<CarSounds>()?.EnteredWater();
             }
             else
             {

@@ -79,6 +79,7 @@ public sealed partial class GamePlay
         if (SliderGame.Value >= SliderGame.Max)
         {
             BusPark = false;
+            Sounds?.Parked();
             StartSequence(Complete);
         }
     }
@@ -134,6 +135,7 @@ public sealed partial class GamePlay
         touched.Remove();
         counter++;
         RefreshCounter();
+        Sounds?.Checkpoint();
         CheckPoint[i].Remove();
         i++;
         if (i >= TotalCheckPoints)
@@ -151,6 +153,7 @@ public sealed partial class GamePlay
         ArrowOn = false;
         counter++;
         RefreshCounter();
+        Sounds?.Checkpoint();
         touched.Remove();
         Arrow?.SetShown(false);
         i++;

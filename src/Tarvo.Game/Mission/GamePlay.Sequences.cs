@@ -13,6 +13,7 @@ public sealed partial class GamePlay
     /// <summary>The completion sequence: reward, unlock of the next level, interstitial, level-complete panel.</summary>
     private IEnumerator<Wait> Complete()
     {
+        Sounds?.Won();
         FreezeCar();
         Arrow?.SetShown(false);
         WinPartical?.SetShown(true);
@@ -46,6 +47,7 @@ public sealed partial class GamePlay
     {
         Log.Info("in failed coroutine ");
         Log.Info("in failed trigger ");
+        Sounds?.Lost();
         Runtime.Audio.MasterVolume = 0f;
         StopSequences(nameof(TimerCo));
         FreezeCar();

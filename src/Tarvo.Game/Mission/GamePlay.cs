@@ -5,6 +5,7 @@ using Tarvo.Engine.Timing;
 using Tarvo.Engine.Ui;
 using Tarvo.Engine.Vehicles;
 using Tarvo.Game.Progress;
+using Tarvo.Game.Sound;
 using Tarvo.Game.State;
 
 namespace Tarvo.Game.Mission;
@@ -159,6 +160,9 @@ public sealed partial class GamePlay : Behaviour
     /// <summary>The parking progress bar; full at its upper bound.</summary>
     public Slider? SliderGame { get; set; }
 
+    /// <summary>The level's chimes, stings and countdown tick; without them the level plays silent.</summary>
+    public LevelSounds? Sounds { get; set; }
+
     /// <summary>Soft-cone contacts left before the level fails.</summary>
     public int ConeColide { get; set; } = 5;
 
@@ -268,6 +272,7 @@ public sealed partial class GamePlay : Behaviour
         {
             yield return Wait.ForSeconds(1f);
             TimerText?.Text = NumberText.Of(LevelTime);
+            Sounds?.TimerShows(LevelTime);
             LevelTime--;
         }
         StartSequence(Failed);

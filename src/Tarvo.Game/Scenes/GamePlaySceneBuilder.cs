@@ -52,6 +52,7 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
 
         scene.CreateObject(Button_Sound.SoundObjectName).Add(new SoundSource { Clip = "click", ClipLength = 0.2f, Volume = 0.8f });
         var hud = GamePlayHud.Build(scene, played);
+        var sounds = SoundsBuilder.ForLevel(scene);
         var start = built[played.Index].StartPoint.Transform;
         var chooser = scene.CreateObject("CarChooser").Add<CarActive>();
         // Each car has its own on-screen controls; they are shown while their car is.
@@ -60,6 +61,7 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         for (var car = 0; car < CarLooks.Count; car++)
         {
             var (controller, chase, controls) = BuildCar(scene, car, start, hud, built, saves);
+            controller.Sounds = sounds;
             controllers[car] = controller;
             chooser.Car.Add(controller.Owner);
             chooser.Cam.Add(chase);
@@ -68,6 +70,7 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         }
         hud.InstructionCloseButton.AddListener(() => InPlay(controllers)?.InstExit());
         hud.CameraButton.AddListener(() => InPlay(controllers)?.CameraChange());
+        SpeedometerBuilder.Build(hud.PlayPanel, limitKmh: () => InPlay(controllers)?.SpeedLimit ?? 0f);
         // After the car chooser, so only the chosen car is shown when the pause menu applies the steering mode.
         PauseMenuBuilder.Build(scene, hud, () => InPlay(controllers));
     }
@@ -116,6 +119,7 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         var body = car.Car;
         body.SetShown(false);
         var vehicle = car.Controller;
+        SoundsBuilder.ForCar(body);
         if (saves.ControllerType is >= (int)SteeringMode.TouchButtons and <= (int)SteeringMode.Tilt)
             vehicle.SetSteeringMode((SteeringMode)saves.ControllerType);
 

@@ -7,6 +7,7 @@ using Tarvo.Engine.Terrain;
 using Tarvo.Engine.Ui;
 using Tarvo.Engine.Vehicles;
 using Tarvo.Game.FreeDrive;
+using Tarvo.Game.Hud;
 using Tarvo.Game.Scenes.Building;
 using Tarvo.Game.State;
 
@@ -21,7 +22,6 @@ namespace Tarvo.Game.Scenes;
 public sealed class Scene1SceneBuilder : ISceneBuilder
 {
     public const string SceneName = SceneNames.Scene1;
-    public const string SpeedTextName = "SpeedText";
     public const string SteeringModeButtonName = "SteeringModeButton";
 
     private const float TerrainSize = 320f;
@@ -72,6 +72,7 @@ public sealed class Scene1SceneBuilder : ISceneBuilder
         PlaceProps(scene, materials, field);
         PlaceTrees(scene, materials, field);
         var car = PlaceCar(scene, field);
+        SoundsBuilder.ForCar(car.Owner);
         PlaceCamera(scene, car);
         PlaceInterface(scene, car);
     }
@@ -309,11 +310,7 @@ public sealed class Scene1SceneBuilder : ISceneBuilder
         canvas.Add<Canvas>();
         var controls = VehicleControls.Build(canvas, car);
 
-        var panel = canvas.CreateChild("SpeedPanel");
-        panel.Add(new AnchorRect { AnchorMin = new(0f, 1f), AnchorMax = new(0f, 1f), Pivot = new(0f, 1f), Position = new(32f, -24f), Size = new(240f, 64f) });
-        panel.Add(new ImageWidget { Color = new Color(0f, 0f, 0f, 0.45f) });
-        var speed = Stretched(panel, SpeedTextName).Add(new TextLabel { Text = "0 km/h", FontSize = 40f });
-        panel.Add(new SpeedReadout { Car = car, Text = speed });
+        SpeedometerBuilder.Build(canvas, car);
 
         var button = canvas.CreateChild(SteeringModeButtonName);
         button.Add(new AnchorRect { AnchorMin = new(1f, 1f), AnchorMax = new(1f, 1f), Pivot = new(1f, 1f), Position = new(-32f, -24f), Size = new(200f, 64f) });

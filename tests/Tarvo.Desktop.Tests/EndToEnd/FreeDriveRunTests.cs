@@ -24,9 +24,9 @@ public sealed class FreeDriveRunTests : IDisposable
         Assert.True(exit == 0, errors);
         var trees = Trees(output);
         Assert.Equal(2, trees.Count);
-        Assert.Equal("0 km/h", TextOf(trees[0], "Canvas/SpeedPanel/SpeedText"));
-        var shown = TextOf(trees[1], "Canvas/SpeedPanel/SpeedText");
-        Assert.Matches("^[0-9]+ km/h$", shown);
+        Assert.Equal("0", TextOf(trees[0], "Canvas/Speedometer/SpeedText"));
+        var shown = TextOf(trees[1], "Canvas/Speedometer/SpeedText");
+        Assert.Matches("^[0-9]+$", shown);
         var kmh = int.Parse(shown.Split(' ')[0], CultureInfo.InvariantCulture);
         Assert.InRange(kmh, 30, 90);
 

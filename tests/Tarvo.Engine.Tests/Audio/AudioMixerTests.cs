@@ -26,18 +26,51 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void TheOutput_IsToldTheMasterVolumeWhenSet_AndOnEveryChange()
+    public void APlayingSound_IsHeardAtItsChannelsAndTheMasterVolume_AndTheOutputHearsOfEachChange()
     {
-        var test = TestRuntime.Create(_ => { });
+        SoundSource engine = null!;
+        SoundSource chime = null!;
+        var test = TestRuntime.Create(scene =>
+        {
+            engine = scene.CreateObject("engine").Add(new SoundSource { Clip = "engine", Loop = true, Channel = SoundChannel.Engine, Volume = 0.5f });
+            chime = scene.CreateObject("chime").Add(new SoundSource { Clip = "chime", Loop = true });
+        });
         var output = new FakeAudioOutput();
         var mixer = test.Runtime.Audio;
-
-        mixer.MasterVolume = 0.5f;
         mixer.Output = output;
-        mixer.MasterVolume = 0.5f;
-        mixer.MasterVolume = 0f;
+        test.Step();
+        engine.Play();
+        chime.Play();
+        output.Calls.Clear();
 
-        Assert.Equal(["master 0.5", "master 0"], output.Calls);
+        mixer.EngineVolume = 0.5f;
+        mixer.EffectsVolume = 0.8f;
+        mixer.MasterVolume = 0.5f;
+        mixer.MasterVolume = 0.5f;
+
+        Assert.Equal(0.125f, mixer.HeardVolume(engine));
+        Assert.Equal(0.4f, mixer.HeardVolume(chime));
+        Assert.Equal(3 * 2, output.Calls.Count);
+        Assert.Same(engine, mixer.PlayingOn(SoundChannel.Engine));
+        chime.Stop();
+        Assert.Equal([engine], mixer.Playing);
+    }
+
+    [Fact]
+    public void ASting_KeepsTheMasterVolumeItStartedUnder_SoASilencedLevelStillSoundsIt_AndAMutedOneDoesNot()
+    {
+        SoundSource sting = null!;
+        var test = TestRuntime.Create(scene => sting = scene.CreateObject("sting").Add(new SoundSource { Clip = "fail", KeepsStartingMaster = true }));
+        var mixer = test.Runtime.Audio;
+        test.Step();
+
+        sting.Play();
+        mixer.MasterVolume = 0f;
+        Assert.Equal(1f, mixer.HeardVolume(sting));
+
+        sting.Play();
+        Assert.Equal(0f, mixer.HeardVolume(sting));
+        Assert.Equal(2, sting.PlayCount);
     }
 
     [Fact]

@@ -13,6 +13,4 @@ internal sealed class FakeAudioOutput : IAudioOutput
     public void Stop(SoundSource source) => Calls.Add($"stop {source.Clip}");
 
     public void Update(SoundSource source) => Calls.Add(string.Create(CultureInfo.InvariantCulture, $"update {source.Clip} {source.Volume} {source.Pitch}"));
-
-    public void SetMasterVolume(float volume) => Calls.Add(string.Create(CultureInfo.InvariantCulture, $"master {volume}"));
 }
