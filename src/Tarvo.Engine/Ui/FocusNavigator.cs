@@ -77,6 +77,16 @@ public sealed class FocusNavigator : IFrameSystem
         FocusedRect = at >= 0 ? _candidates[at].Rect : default;
     }
 
+    /// <summary>
+    /// Presses an object as Enter presses the focused button: its pointer handlers hear down, up and click
+    /// (the click only while it stays active), and no pointer is touched. For a scene's own keys.
+    /// </summary>
+    public void Press(SceneObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        Press(new Focusable(target, UiFrame.CurrentWorldRect(target), target));
+    }
+
     internal void TrackCar(VehicleController car)
     {
         if (!_cars.Contains(car))
