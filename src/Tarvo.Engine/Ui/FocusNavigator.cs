@@ -274,7 +274,7 @@ public sealed class FocusNavigator : IFrameSystem
 
     /// <summary>
     /// The nearest button whose middle lies the given way from the focused one's, scored by the distance that way
-    /// plus twice the sideways gap between the rectangles; with none that way, the farthest one back the other way
+    /// plus five times the sideways gap between the rectangles, so a button in line wins over a nearer one off the line; with none that way, the farthest one back the other way
     /// among those most in line (the wrap).
     /// </summary>
     private int Neighbour(int at, Vector2 way)
@@ -296,7 +296,7 @@ public sealed class FocusNavigator : IFrameSystem
             var gap = SideGap(from, to, way);
             if (along > 0.5f)
             {
-                var score = along + (2f * gap);
+                var score = along + (5f * gap);
                 if (score < bestScore)
                     (best, bestScore) = (i, score);
             }
