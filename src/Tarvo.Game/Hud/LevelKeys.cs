@@ -1,5 +1,5 @@
-using Tarvo.Engine.Input;
 using Tarvo.Engine.Behaviours;
+using Tarvo.Engine.Input;
 using Tarvo.Engine.Scenes;
 using Tarvo.Engine.Ui;
 using Tarvo.Game.State;
