@@ -36,8 +36,10 @@ public sealed class GameRuntime : IDisposable
         Scenes.Begin();
         Audio = new AudioMixer(log);
         Pointers = new PointerRouter(this);
+        Focus = new FocusNavigator(this);
         AddOwnedSystem(Input, SystemRank.Input);
         AddOwnedSystem(Pointers, SystemRank.Pointers);
+        AddOwnedSystem(Focus, SystemRank.Pointers);
     }
 
     /// <summary>This frame's keys, pointer and axes; the first system of the frame (<see cref="SystemRank.Input"/>).</summary>
@@ -45,6 +47,9 @@ public sealed class GameRuntime : IDisposable
 
     /// <summary>Delivers pointer events to the interface (<see cref="SystemRank.Pointers"/>).</summary>
     public PointerRouter Pointers { get; }
+
+    /// <summary>The keyboard and gamepad focus on the interface; after the pointer router (<see cref="SystemRank.Pointers"/>).</summary>
+    public FocusNavigator Focus { get; }
 
     /// <summary>The master volume and the host's audio output.</summary>
     public AudioMixer Audio { get; }
@@ -130,7 +135,7 @@ public sealed class GameRuntime : IDisposable
             // The physics world (ranked Physics), with anything ranked around it.
             ForEachSystem(FramePhase.PhysicsStep);
         }
-        // The pointer router (ranked Pointers).
+        // The pointer router, then the keyboard and gamepad focus (both ranked Pointers).
         ForEachSystem(FramePhase.PointerEvents);
         Lifecycle.ForEachStarted(static behaviour => behaviour.OnFrame());
         Sequences.ResumeTimed();

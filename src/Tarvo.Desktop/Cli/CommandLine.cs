@@ -117,11 +117,17 @@ internal static class CommandLine
               wait S             Run frames for S seconds of simulated time.
               frames N           Run N frames.
               click NAME         Press at the centre of NAME's rectangle, run a frame, release, run a frame.
-              down NAME          Press at the centre of NAME's rectangle and run a frame.
-              up NAME            Release at the centre of NAME's rectangle and run a frame.
+              down NAME          Press at the centre of NAME's rectangle with a pointer of its own (a
+                                 second finger), and run a frame: several downs hold several controls.
+              up NAME            Release the pointer that pressed NAME (else the last one pressed) at
+                                 the centre of NAME's rectangle, and run a frame.
               drag NAME DX DY S  Press at NAME's centre, move DX, DY window pixels (y down) a step
                                  a frame over S seconds, release; a frame for each.
               key KEY down|up    Press or release a key ("W", "Left", "Space") and run a frame.
+              pad BUTTON         Press a gamepad button, run a frame, release it, run a frame. Buttons:
+                                 A, B, X, Y, Start, Back, LeftShoulder, RightShoulder, DpadUp,
+                                 DpadDown, DpadLeft, DpadRight, and the left stick pushed past half
+                                 its way: StickUp, StickDown, StickLeft, StickRight.
               tree               Print every active object as a JSON line.
               prefs              Print the preferences as a JSON line.
               log                Print the log lines since the last log, one JSON line each.

@@ -18,6 +18,7 @@ internal sealed class CanvasDrawer
     private static readonly EngineColor ButtonFace = new(0.18f, 0.42f, 0.78f, 0.92f);
     private static readonly EngineColor ControlTrack = new(0.12f, 0.14f, 0.18f, 0.75f);
     private static readonly EngineColor ControlFill = new(0.35f, 0.72f, 1f);
+    private static readonly RaylibColor FocusRing = new(255, 214, 64, 255);
 
     private readonly TextureLibrary _pictures;
     private readonly TextDrawer _text;
@@ -41,6 +42,7 @@ internal sealed class CanvasDrawer
             if (roots[i].IsActiveInScene && roots[i].Get<Canvas>() is { } canvas)
                 DrawBelow(roots[i], canvas.Scale(screen), greyed: false, whole, whole);
         }
+        DrawFocus(scene.Runtime.Focus, screen);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -89,6 +91,17 @@ internal sealed class CanvasDrawer
             DrawBelow(children[i], scale, greyed, area, childClip);
         if (childClip != clip)
             Clip(clip);
+    }
+
+    /// <summary>The keyboard and gamepad focus: a ring just outside the focused button, over everything.</summary>
+    private static void DrawFocus(FocusNavigator focus, Vector2 screen)
+    {
+        if (!focus.IsShown || focus.Focused is null)
+            return;
+        var area = Canvas.CanvasToScreen(focus.FocusedRect, screen);
+        var thickness = MathF.Max(2f, MathF.Min(area.Width, area.Height) * 0.07f);
+        var ring = new UiRect(area.X - thickness, area.Y - thickness, area.Width + (2f * thickness), area.Height + (2f * thickness));
+        Raylib.DrawRectangleRoundedLinesEx(ToRaylib(ring), 0.3f, 8, thickness, FocusRing);
     }
 
     private void DrawImage(ImageWidget image, UiRect area, bool greyed)

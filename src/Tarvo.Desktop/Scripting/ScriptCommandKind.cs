@@ -10,6 +10,7 @@ internal enum ScriptCommandKind
     Up,
     Drag,
     Key,
+    Pad,
     Tree,
     Prefs,
     Log,

@@ -31,6 +31,8 @@ internal static class ScriptJson
             json.WriteString("text", label.Text);
         if (sceneObject.Get<InteractiveWidget>() is { } widget)
             json.WriteBoolean("interactable", widget.Interactable);
+        if (sceneObject.Runtime.Focus.Focused == sceneObject)
+            json.WriteBoolean("focused", true);
         if (sceneObject.Get<ImageWidget>() is { } image)
         {
             json.WriteNumber("fill", Math.Round(image.FillAmount, 3));

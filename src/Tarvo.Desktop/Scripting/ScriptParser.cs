@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tarvo.Desktop.Hosting;
 using Tarvo.Desktop.Window;
+using Tarvo.Engine.Input;
 
 namespace Tarvo.Desktop.Scripting;
 
@@ -21,6 +22,7 @@ internal static class ScriptParser
         ["up"] = (ScriptCommandKind.Up, "up NAME"),
         ["drag"] = (ScriptCommandKind.Drag, "drag NAME DX DY S"),
         ["key"] = (ScriptCommandKind.Key, "key KEY down|up"),
+        ["pad"] = (ScriptCommandKind.Pad, "pad BUTTON"),
         ["tree"] = (ScriptCommandKind.Tree, "tree"),
         ["prefs"] = (ScriptCommandKind.Prefs, "prefs"),
         ["log"] = (ScriptCommandKind.Log, "log"),
@@ -101,6 +103,10 @@ internal static class ScriptParser
                     "up" => (command with { Target = words[1], Pressed = false }, null),
                     _ => (null, $"key needs down or up after the key name, not {QuotedName.Of(words[2])}"),
                 };
+            case ScriptCommandKind.Pad:
+                return GamepadButtons.IsKnown(words[1])
+                    ? (command with { Target = words[1] }, null)
+                    : (null, $"pad needs a gamepad button the game knows ({string.Join(", ", GamepadButtons.All)}), not {QuotedName.Of(words[1])}");
             case ScriptCommandKind.Ad:
                 return AdPresses.TryGetValue(words[1], out var press)
                     ? (command with { AdPress = press }, null)

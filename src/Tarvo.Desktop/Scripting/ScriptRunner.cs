@@ -33,6 +33,9 @@ internal sealed class ScriptRunner
     private long _framesLeft;
     private long _dragMoves;
     private Vector2 _pressedAt;
+
+    // The pointers held by down, by the name each pressed, latest last; click and drag use pointer 0.
+    private readonly List<(string Name, int Id)> _downs = [];
     private Autopilot? _pilot;
 
     public ScriptRunner(IReadOnlyList<ScriptCommand> commands, GameRuntime runtime, MemoryLogSink logLines, TextWriter output, TextWriter errors)
@@ -129,15 +132,20 @@ internal sealed class ScriptRunner
                     _ => StepOutcome.Done,
                 };
             case ScriptCommandKind.Down:
-                return step == 0 ? Press(command, PointerAction.Down) : StepOutcome.Done;
+                return step == 0 ? Press(command, PointerAction.Down, HoldPointer(command.Target)) : StepOutcome.Done;
             case ScriptCommandKind.Up:
-                return step == 0 ? Press(command, PointerAction.Up) : StepOutcome.Done;
+                return step == 0 ? Press(command, PointerAction.Up, LetGoPointer(command.Target)) : StepOutcome.Done;
             case ScriptCommandKind.Drag:
                 return Drag(command, step);
             case ScriptCommandKind.Key:
                 if (step > 0)
                     return StepOutcome.Done;
                 _runtime.Input.QueueKey(command.Target, command.Pressed);
+                return RunFrames(1);
+            case ScriptCommandKind.Pad:
+                if (step > 1)
+                    return StepOutcome.Done;
+                _runtime.Input.QueueButton(command.Target, down: step == 0);
                 return RunFrames(1);
             case ScriptCommandKind.Tree:
                 WriteTree();
@@ -256,20 +264,42 @@ internal sealed class ScriptRunner
         return step == _dragMoves + 1 ? Pointer(PointerAction.Up, _pressedAt + command.Offset) : StepOutcome.Done;
     }
 
-    private StepOutcome Press(ScriptCommand command, PointerAction action)
+    // A down takes the lowest pointer id from 1 up that no other down holds.
+    private int HoldPointer(string name)
+    {
+        var id = 1;
+        while (_downs.Exists(down => down.Id == id))
+            id++;
+        _downs.Add((name, id));
+        return id;
+    }
+
+    private int LetGoPointer(string name)
+    {
+        var at = _downs.FindLastIndex(down => down.Name == name);
+        if (at < 0)
+            at = _downs.Count - 1;
+        if (at < 0)
+            return 0;
+        var id = _downs[at].Id;
+        _downs.RemoveAt(at);
+        return id;
+    }
+
+    private StepOutcome Press(ScriptCommand command, PointerAction action, int pointerId = 0)
     {
         if (_runtime.Find(command.Target) is not { } target)
             return Fail(command, $"no active object named {QuotedName.Of(command.Target)}");
         if (target.Get<AnchorRect>() is not { } rect)
             return Fail(command, $"{QuotedName.Of(command.Target)} has no anchor rectangle, so it can't be pressed");
         _pressedAt = rect.ScreenRect(_runtime.Input.ScreenSize).Center;
-        return Pointer(action, _pressedAt);
+        return Pointer(action, _pressedAt, pointerId);
     }
 
-    private StepOutcome Pointer(PointerAction action, Vector2 position)
+    private StepOutcome Pointer(PointerAction action, Vector2 position, int pointerId = 0)
     {
         if (AdOverlay?.CapturePointer(action, position, _runtime.Input.ScreenSize) != true)
-            _runtime.Input.QueuePointer(action, position);
+            _runtime.Input.QueuePointer(action, position, pointerId);
         return RunFrames(1);
     }
 

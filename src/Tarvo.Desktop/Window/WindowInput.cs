@@ -7,15 +7,42 @@ using Tarvo.Engine.Platform;
 namespace Tarvo.Desktop.Window;
 
 /// <summary>
-/// Hands what the window saw since the last frame to the game: keys by name, the mouse as the pointer, the
-/// first gamepad's axes, the window's size and whether it has the focus. Touch screens reach the window as
-/// the mouse, so they need nothing of their own. Input is read whether or not the window has the focus: the
+/// Hands what the window saw since the last frame to the game: keys by name, the mouse as pointer 0, the
+/// first gamepad's axes and buttons (the left stick pushed past half its way also as the four stick buttons),
+/// the window's size and whether it has the focus. Touch screens reach the window as the mouse, so they need
+/// nothing of their own; a host that sees each finger passes each with its own pointer id. Input is read whether or not the window has the focus: the
 /// windowing layer already lets go of held keys and buttons when the focus leaves, and a window that a bare
 /// X server never focuses must still take its clicks.
 /// </summary>
 internal sealed class WindowInput
 {
     private const float StickDeadZone = 0.15f;
+
+    // The stick counts as a stick button from half its way, and lets go below a third, so it does not chatter.
+    private const float StickPress = 0.5f;
+    private const float StickRelease = 0.33f;
+
+    private static readonly (GamepadButton Button, string Name)[] Buttons =
+    [
+        (GamepadButton.RightFaceDown, GamepadButtons.A),
+        (GamepadButton.RightFaceRight, GamepadButtons.B),
+        (GamepadButton.RightFaceLeft, GamepadButtons.X),
+        (GamepadButton.RightFaceUp, GamepadButtons.Y),
+        (GamepadButton.MiddleRight, GamepadButtons.Start),
+        (GamepadButton.MiddleLeft, GamepadButtons.Back),
+        (GamepadButton.LeftTrigger1, GamepadButtons.LeftShoulder),
+        (GamepadButton.RightTrigger1, GamepadButtons.RightShoulder),
+        (GamepadButton.LeftFaceUp, GamepadButtons.DpadUp),
+        (GamepadButton.LeftFaceDown, GamepadButtons.DpadDown),
+        (GamepadButton.LeftFaceLeft, GamepadButtons.DpadLeft),
+        (GamepadButton.LeftFaceRight, GamepadButtons.DpadRight),
+    ];
+
+    private readonly bool[] _buttonHeld = new bool[Buttons.Length];
+    private bool _stickUp;
+    private bool _stickDown;
+    private bool _stickLeft;
+    private bool _stickRight;
 
     private readonly InputState _input;
     private readonly AppFocus _focus;
@@ -99,7 +126,9 @@ internal sealed class WindowInput
     /// <summary>Left stick steers; the triggers drive and brake, or the stick's up and down when no trigger is pressed.</summary>
     private void ReadGamepad()
     {
-        if (!Raylib.IsGamepadAvailable(0))
+        var available = Raylib.IsGamepadAvailable(0);
+        ReadButtons(available);
+        if (!available)
         {
             _input.SteerAxis = 0f;
             _input.ThrottleAxis = 0f;
@@ -111,6 +140,30 @@ internal sealed class WindowInput
         var brake = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f;
         var triggers = DeadZoned(accelerate) - DeadZoned(brake);
         _input.ThrottleAxis = triggers != 0f ? triggers : -DeadZoned(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+    }
+
+    // A gamepad pulled out lets go of everything it held.
+    private void ReadButtons(bool available)
+    {
+        for (var i = 0; i < Buttons.Length; i++)
+            Report(ref _buttonHeld[i], available && Raylib.IsGamepadButtonDown(0, Buttons[i].Button), Buttons[i].Name);
+        var x = available ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) : 0f;
+        var y = available ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY) : 0f;
+        // The stick's y grows downwards.
+        Report(ref _stickUp, Pushed(-y, _stickUp), GamepadButtons.StickUp);
+        Report(ref _stickDown, Pushed(y, _stickDown), GamepadButtons.StickDown);
+        Report(ref _stickLeft, Pushed(-x, _stickLeft), GamepadButtons.StickLeft);
+        Report(ref _stickRight, Pushed(x, _stickRight), GamepadButtons.StickRight);
+    }
+
+    private static bool Pushed(float way, bool held) => float.IsFinite(way) && way >= (held ? StickRelease : StickPress);
+
+    private void Report(ref bool held, bool down, string name)
+    {
+        if (down == held)
+            return;
+        held = down;
+        _input.QueueButton(name, down);
     }
 
     private static float DeadZoned(float axis) => MathF.Abs(axis) < StickDeadZone ? 0f : Math.Clamp(axis, -1f, 1f);

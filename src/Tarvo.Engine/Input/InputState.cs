@@ -3,26 +3,32 @@ using System.Numerics;
 namespace Tarvo.Engine.Input;
 
 /// <summary>
-/// Keys, pointer and axes as the game sees them in one frame. The host (or a script) queues what happened
-/// since the last frame at any time; at the frame's input phase the queue becomes this frame's input.
-/// Keys are named by text ("W", "Left", "Space", "F11"), the way scripts and settings name them.
+/// Keys, gamepad buttons, pointers and axes as the game sees them in one frame. The host (or a script) queues
+/// what happened since the last frame at any time; at the frame's input phase the queue becomes this frame's
+/// input. Keys are named by text ("W", "Left", "Space", "F11"), the way scripts and settings name them; gamepad
+/// buttons by the names in <see cref="GamepadButtons"/>, kept apart from the keys (the key A is not the button A).
+/// <para>
+/// A press can be taken (<see cref="TakeKey"/>, <see cref="TakeButton"/>): the interface's focus and a level's
+/// own keys both listen to Escape and Enter, and whichever acts first takes the press so the other does not act
+/// on it too.
+/// </para>
 /// </summary>
 public sealed class InputState : IFrameSystem
 {
-    private readonly HashSet<string> _held = new(StringComparer.OrdinalIgnoreCase);
-    private readonly HashSet<string> _pressed = new(StringComparer.OrdinalIgnoreCase);
-    private readonly HashSet<string> _released = new(StringComparer.OrdinalIgnoreCase);
-    private readonly List<(string Key, bool Down)> _queuedKeys = [];
+    private readonly PressSet _keys = new();
+    private readonly PressSet _buttons = new();
     private readonly List<PointerInput> _queuedPointer = [];
     private readonly List<PointerInput> _pointer = [];
+    private readonly List<int> _heldPointers = [];
 
     /// <summary>The window's size in pixels; the canvas scales to it.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
-    /// <summary>Where the pointer was last seen, in window pixels.</summary>
+    /// <summary>Where a pointer was last seen, in window pixels.</summary>
     public Vector2 PointerPosition { get; private set; }
 
-    public bool IsPointerHeld { get; private set; }
+    /// <summary>True while any pointer is pressed: the mouse's button, or a finger on the screen.</summary>
+    public bool IsPointerHeld => _heldPointers.Count > 0;
 
     /// <summary>This frame's pointer events, oldest first.</summary>
     public IReadOnlyList<PointerInput> PointerEvents => _pointer;
@@ -33,42 +39,44 @@ public sealed class InputState : IFrameSystem
     /// <summary>The throttle axis from a gamepad, -1 (brake or reverse) to 1 (accelerate); the host sets it each frame.</summary>
     public float ThrottleAxis { get; set; }
 
-    public void QueueKey(string key, bool down) => _queuedKeys.Add((key, down));
+    public void QueueKey(string key, bool down) => _keys.Queue(key, down);
 
-    public void QueuePointer(PointerAction action, Vector2 position) => _queuedPointer.Add(new PointerInput(action, position));
+    public void QueueButton(string button, bool down) => _buttons.Queue(button, down);
 
-    public bool IsHeld(string key) => _held.Contains(key);
+    public void QueuePointer(PointerAction action, Vector2 position, int id = 0) => _queuedPointer.Add(new PointerInput(action, position, id));
 
-    public bool WasPressed(string key) => _pressed.Contains(key);
+    public bool IsHeld(string key) => _keys.IsHeld(key);
 
-    public bool WasReleased(string key) => _released.Contains(key);
+    public bool WasPressed(string key) => _keys.WasPressed(key);
+
+    public bool WasReleased(string key) => _keys.WasReleased(key);
+
+    /// <summary>True once for a key pressed this frame; false for everyone after the first to take it.</summary>
+    public bool TakeKey(string key) => _keys.Take(key);
+
+    public bool IsButtonHeld(string button) => _buttons.IsHeld(button);
+
+    public bool WasButtonPressed(string button) => _buttons.WasPressed(button);
+
+    /// <summary>True once for a gamepad button pressed this frame; false for everyone after the first to take it.</summary>
+    public bool TakeButton(string button) => _buttons.Take(button);
 
     public void Run(FramePhase phase)
     {
         if (phase != FramePhase.Input)
             return;
-        _pressed.Clear();
-        _released.Clear();
-        foreach (var (key, down) in _queuedKeys)
-        {
-            if (down && _held.Add(key))
-                _pressed.Add(key);
-            else if (!down && _held.Remove(key))
-                _released.Add(key);
-        }
-        _queuedKeys.Clear();
+        _keys.BeginFrame();
+        _buttons.BeginFrame();
         _pointer.Clear();
         _pointer.AddRange(_queuedPointer);
         _queuedPointer.Clear();
         foreach (var pointer in _pointer)
         {
             PointerPosition = pointer.Position;
-            IsPointerHeld = pointer.Action switch
-            {
-                PointerAction.Down => true,
-                PointerAction.Up => false,
-                _ => IsPointerHeld,
-            };
+            if (pointer.Action == PointerAction.Down && !_heldPointers.Contains(pointer.Id))
+                _heldPointers.Add(pointer.Id);
+            else if (pointer.Action == PointerAction.Up)
+                _heldPointers.Remove(pointer.Id);
         }
     }
 }

@@ -20,6 +20,9 @@ public sealed class PointerEventData
     /// </summary>
     public Vector2 Delta { get; set; }
 
+    /// <summary>Which pointer this is: 0 the mouse, each finger its own id; <see cref="FocusNavigator.KeyboardPointerId"/> for a press by key or gamepad.</summary>
+    public int PointerId { get; set; }
+
     /// <summary>Where the current press began, in canvas units.</summary>
     public Vector2 PressPosition { get; set; }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarvo.Engine.Behaviours;
 using Tarvo.Engine.Input;
 using Tarvo.Engine.Scenes;
 
@@ -21,8 +20,9 @@ namespace Tarvo.Engine.Ui;
 /// slider). A drag cancels the click. With no such object the press goes on and may still click.</item>
 /// <item>The release calls come in this order: pointer up, then the click or the drag end.</item>
 /// </list>
-/// One pointer, as a mouse has. Nothing is allocated per event: the one <see cref="PointerEventData"/> is
-/// reused.
+/// Each pointer (by its id: the mouse, each finger) has its own press, so two fingers hold two controls at
+/// once, and a press of one never ends the press of another. Nothing is allocated per event once each pointer
+/// has been seen: the one <see cref="PointerEventData"/> is reused.
 /// </summary>
 public sealed class PointerRouter : IFrameSystem
 {
@@ -32,19 +32,32 @@ public sealed class PointerRouter : IFrameSystem
     private readonly GameRuntime _runtime;
     private readonly PointerEventData _pointer = new();
     private readonly List<ScrollView> _scrollViews = [];
-    private bool _isHeld;
-    private bool _dragLookedFor;
-    private SceneObject? _hit;
-    private SceneObject? _dragged;
-    private Vector2 _lastPosition;
+    private readonly List<PointerTrack> _tracks = [];
 
     internal PointerRouter(GameRuntime runtime) => _runtime = runtime;
 
-    /// <summary>The object the held press went to, or null (nothing pressed, or nothing there handles presses).</summary>
-    public SceneObject? Pressed { get; private set; }
+    /// <summary>The object the mouse's held press went to, or null (nothing pressed, or nothing there handles presses).</summary>
+    public SceneObject? Pressed => PressedBy(0);
 
-    /// <summary>The object being dragged, or null.</summary>
-    public SceneObject? Dragged => _dragged;
+    /// <summary>The object the mouse is dragging, or null.</summary>
+    public SceneObject? Dragged => TrackOf(0)?.Dragged;
+
+    /// <summary>The object the held press of the pointer with this id went to, or null.</summary>
+    public SceneObject? PressedBy(int pointerId) => TrackOf(pointerId)?.Pressed;
+
+    /// <summary>True while any pointer's press is held.</summary>
+    public bool IsAnyHeld
+    {
+        get
+        {
+            for (var i = 0; i < _tracks.Count; i++)
+            {
+                if (_tracks[i].IsHeld)
+                    return true;
+            }
+            return false;
+        }
+    }
 
     public void Run(FramePhase phase)
     {
@@ -67,64 +80,89 @@ public sealed class PointerRouter : IFrameSystem
 
     private void Handle(PointerInput input)
     {
+        var track = TrackOf(input.Id) ?? AddTrack(input.Id);
         var position = Canvas.ScreenToCanvas(input.Position, _runtime.Input.ScreenSize);
-        _pointer.ScreenPosition = input.Position;
+        Describe(track);
+        _pointer.ScreenPosition = track.ScreenPosition = input.Position;
         _pointer.Position = position;
-        _pointer.Delta = position - _lastPosition;
-        _lastPosition = position;
+        _pointer.Delta = position - track.LastPosition;
+        track.LastPosition = position;
         switch (input.Action)
         {
             case PointerAction.Down:
-                if (_isHeld)
-                    Release(mayClick: false); // the host lost an up; end the old press quietly
-                Press(position);
+                if (track.IsHeld)
+                    Release(track, mayClick: false); // the host lost an up; end the old press quietly
+                Press(track, position);
                 break;
-            case PointerAction.Move when _isHeld:
-                Drag(position);
+            case PointerAction.Move when track.IsHeld:
+                Drag(track, position);
                 break;
-            case PointerAction.Up when _isHeld:
-                Release(mayClick: true);
+            case PointerAction.Up when track.IsHeld:
+                Release(track, mayClick: true);
                 break;
         }
     }
 
-    private void Press(Vector2 position)
+    private void Describe(PointerTrack track)
     {
-        _isHeld = true;
-        _dragLookedFor = false;
-        _pointer.PressPosition = position;
-        _pointer.Delta = Vector2.Zero;
-        _hit = HitTest(_pointer.ScreenPosition);
-        Pressed = HandlerAtOrAbove(_hit, drags: false);
-        SendToActive(Pressed, static (handler, eventData) => handler.OnPointerDown(eventData));
+        _pointer.PointerId = track.Id;
+        _pointer.PressPosition = track.PressPosition;
     }
 
-    private void Drag(Vector2 position)
+    private PointerTrack? TrackOf(int id)
     {
-        if (_dragged is not null)
+        for (var i = 0; i < _tracks.Count; i++)
         {
-            SendToActive(_dragged, static (handler, eventData) => handler.OnDrag(eventData));
-            return;
+            if (_tracks[i].Id == id)
+                return _tracks[i];
         }
-        if (_dragLookedFor || Vector2.DistanceSquared(position, _pointer.PressPosition) <= DragThreshold * DragThreshold)
-            return;
-        _dragLookedFor = true;
-        _dragged = HandlerAtOrAbove(_hit, drags: true);
-        if (_dragged is null)
-            return;
-        _pointer.Delta = position - _pointer.PressPosition;
-        SendToActive(_dragged, static (handler, eventData) => handler.OnDragBegin(eventData));
-        SendToActive(_dragged, static (handler, eventData) => handler.OnDrag(eventData));
+        return null;
     }
 
-    private void Release(bool mayClick)
+    private PointerTrack AddTrack(int id)
     {
-        var pressed = Pressed;
-        var dragged = _dragged;
-        _isHeld = false;
-        _hit = null;
-        _dragged = null;
-        Pressed = null;
+        var track = new PointerTrack(id);
+        _tracks.Add(track);
+        return track;
+    }
+
+    private void Press(PointerTrack track, Vector2 position)
+    {
+        track.IsHeld = true;
+        track.DragLookedFor = false;
+        track.PressPosition = _pointer.PressPosition = position;
+        _pointer.Delta = Vector2.Zero;
+        track.Hit = HitTest(_pointer.ScreenPosition);
+        track.Pressed = HandlerAtOrAbove(track.Hit, drags: false);
+        SendToActive(track.Pressed, static (handler, eventData) => handler.OnPointerDown(eventData));
+    }
+
+    private void Drag(PointerTrack track, Vector2 position)
+    {
+        if (track.Dragged is { } dragged)
+        {
+            SendToActive(dragged, static (handler, eventData) => handler.OnDrag(eventData));
+            return;
+        }
+        if (track.DragLookedFor || Vector2.DistanceSquared(position, track.PressPosition) <= DragThreshold * DragThreshold)
+            return;
+        track.DragLookedFor = true;
+        track.Dragged = HandlerAtOrAbove(track.Hit, drags: true);
+        if (track.Dragged is null)
+            return;
+        _pointer.Delta = position - track.PressPosition;
+        SendToActive(track.Dragged, static (handler, eventData) => handler.OnDragBegin(eventData));
+        SendToActive(track.Dragged, static (handler, eventData) => handler.OnDrag(eventData));
+    }
+
+    private void Release(PointerTrack track, bool mayClick)
+    {
+        var pressed = track.Pressed;
+        var dragged = track.Dragged;
+        track.IsHeld = false;
+        track.Hit = null;
+        track.Dragged = null;
+        track.Pressed = null;
 
         // Hidden objects still hear the release and the drag end, so they never stay half-pressed.
         Send(pressed, static (handler, eventData) => handler.OnPointerUp(eventData));
@@ -140,26 +178,8 @@ public sealed class PointerRouter : IFrameSystem
             Send(target, call);
     }
 
-    private void Send(SceneObject? target, Action<IPointerHandler, PointerEventData> call)
-    {
-        if (target is null || target.IsRemoved)
-            return;
-        var components = target.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            // A disabled behaviour hears nothing, as with every other callback.
-            if (components[i] is not IPointerHandler handler || components[i] is Behaviour { IsLive: false })
-                continue;
-            try
-            {
-                call(handler, _pointer);
-            }
-            catch (Exception error)
-            {
-                _runtime.Log.Error($"{components[i].GetType().Name} on \"{target.Path}\" failed: {error}");
-            }
-        }
-    }
+    private void Send(SceneObject? target, Action<IPointerHandler, PointerEventData> call) =>
+        PointerDelivery.Send(target, _pointer, call, _runtime.Log);
 
     private SceneObject? TopmostAt(Vector2 point, Vector2 canvasSize)
     {
@@ -200,7 +220,7 @@ public sealed class PointerRouter : IFrameSystem
         return false;
     }
 
-    private static SceneObject? HandlerAtOrAbove(SceneObject? start, bool drags)
+    internal static SceneObject? HandlerAtOrAbove(SceneObject? start, bool drags)
     {
         for (var current = start; current is not null; current = current.Parent)
         {

@@ -131,6 +131,9 @@ public sealed partial class VehicleController
         Brake = _brakeHeld || input.IsHeld("Space") ? 1f : _codeBrake;
     }
 
+    // While this car is driven the arrow keys and Space are its own, not the interface focus's.
+    protected internal override void OnEnabled() => Runtime.Focus.TrackCar(this);
+
     protected internal override void OnFrame()
     {
         // Checked every frame: a frame can pass without a physics step, and its pointer events with it.

@@ -63,6 +63,8 @@ public sealed partial class MissionMenuSceneBuilder
 
         menu.level.Add(PlaceMissionList(levels, menu));
         menu.level.Add(PlaceLevelShop(levels, menu, grid, nightOn));
+        // The first level's button while the mission list shows it; the first button in reading order otherwise.
+        levels.Add(new FocusPanel { Default = menu.b[0].Owner, Back = back.Owner });
         levels.SetShown(false);
         return levels;
     }

@@ -66,8 +66,9 @@ public sealed partial class MissionMenuSceneBuilder
         follow.Followers.Add(CarInfo(infoArea, "Pickup", "Long wheelbase, open bed", PickupPaints, menu.PaintTarvo2));
         follow.Followers.Add(CarInfo(infoArea, "Wagon", "Long roof, room for the whole crew", [], paint: null));
 
-        InterfaceParts.Button(footer, "DriveButton", "DRIVE", InterfaceParts.Right, new Vector2(-FooterEdge, 0f), DriveButtonSize, MenuLook.Go, 40f)
-            .AddListener(menu.PlayGame);
+        var drive = InterfaceParts.Button(footer, "DriveButton", "DRIVE", InterfaceParts.Right, new Vector2(-FooterEdge, 0f), DriveButtonSize, MenuLook.Go, 40f);
+        drive.AddListener(menu.PlayGame);
+        panel.Add(new FocusPanel { Default = drive.Owner, Back = back.Owner });
 
         menu.Unlock10 = CarLock(panel, "Unlock10", "Win level 10 to open the Pickup.");
         menu.Unlock15 = CarLock(panel, "Unlock15", "Win level 15 to open the Wagon.");

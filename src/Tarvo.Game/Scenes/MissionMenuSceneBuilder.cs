@@ -85,8 +85,8 @@ public sealed partial class MissionMenuSceneBuilder : ISceneBuilder
     {
         var main = InterfaceParts.Fill(canvas, "main", MenuLook.Backdrop);
         Heading(main, "MISSION MODE", "Twenty missions in the hills");
-        InterfaceParts.Card(main, "PlayButton", "PLAY", "Missions or the level shop", InterfaceParts.Centre, new Vector2(-250f, 50f), new Vector2(460f, 210f), MenuLook.Accent)
-            .AddListener(menu.ActiveMissionFromMain);
+        var play = InterfaceParts.Card(main, "PlayButton", "PLAY", "Missions or the level shop", InterfaceParts.Centre, new Vector2(-250f, 50f), new Vector2(460f, 210f), MenuLook.Accent);
+        play.AddListener(menu.ActiveMissionFromMain);
         InterfaceParts.Card(main, "LevelsButton", "LEVELS", "Straight to your levels", InterfaceParts.Centre, new Vector2(250f, 50f), new Vector2(460f, 210f), MenuLook.Go)
             .AddListener(menu.ActiveLevelFromMain);
 
@@ -95,7 +95,9 @@ public sealed partial class MissionMenuSceneBuilder : ISceneBuilder
         menu.unlockAds = InterfaceParts.Button(main, "RemoveAdsButton", "Remove ads", InterfaceParts.Centre, new Vector2(130f, -125f), new Vector2(240f, 56f), MenuLook.Quiet, 22f);
 
         // The way out sits top left as on every other panel; the row below is narrow enough to stay clear of the box banner's corner.
-        BackButton(main, "BackToTitleButton", "< Title").AddListener(title.OpenTitle);
+        var toTitle = BackButton(main, "BackToTitleButton", "< Title");
+        toTitle.AddListener(title.OpenTitle);
+        main.Add(new FocusPanel { Default = play.Owner, Back = toTitle.Owner });
         var row = InterfaceParts.Box(main, "BottomRow", InterfaceParts.Bottom, new Vector2(0f, 40f), new Vector2((3f * SmallButtonStep) + SmallButton.X, 60f));
         var soundOn = InterfaceParts.Button(row, "SoundOnButton", "Sound: on", InterfaceParts.Left, Vector2.Zero, SmallButton, MenuLook.Quiet, 24f);
         var soundOff = InterfaceParts.Button(row, "SoundOffButton", "Sound: off", InterfaceParts.Left, Vector2.Zero, SmallButton, MenuLook.Quiet, 24f);
@@ -118,7 +120,8 @@ public sealed partial class MissionMenuSceneBuilder : ISceneBuilder
         var mission = InterfaceParts.Fill(canvas, "mission", MenuLook.Backdrop);
         mission.SetShown(false);
         Heading(mission, "CHOOSE A ROAD", "Each mission won pays 833 coins and opens the next one");
-        BackButton(mission, "MissionBackButton").AddListener(menu.BackMainFromMission);
+        var back = BackButton(mission, "MissionBackButton");
+        back.AddListener(menu.BackMainFromMission);
 
         // Opening a level page leaves this panel up under the level list, so the cards also hide it.
         // The cards stand high enough that the box banner misses the left one.
@@ -131,6 +134,7 @@ public sealed partial class MissionMenuSceneBuilder : ISceneBuilder
         shop.AddListener(() => menu.MissionLevel(LevelShopPage));
         shop.AddListener(menu.Next_Button);
         shop.AddListener(() => mission.SetShown(false));
+        mission.Add(new FocusPanel { Default = missions.Owner, Back = back.Owner });
         return mission;
     }
 
@@ -159,6 +163,7 @@ public sealed partial class MissionMenuSceneBuilder : ISceneBuilder
         close.AddListener(() => grid.CloseObject(shop));
         leavesOffer.Add(toMissions);
         leavesOffer.Add(close);
+        shop.Add(new FocusPanel { Back = close.Owner });
         shop.SetShown(false);
         grid.Shop = shop;
         menu.unlockLevel!.AddListener(() => shop.SetShown(true));
@@ -166,8 +171,9 @@ public sealed partial class MissionMenuSceneBuilder : ISceneBuilder
 
         var notice = InterfaceParts.Fill(canvas, "VideoNotAvailablePenal", MenuLook.Shade);
         var noticeCard = Dialog(notice, "VideoNoticeCard", "NO VIDEO", "No video is ready right now.\nOne is on its way: try again in a moment.");
-        InterfaceParts.Button(noticeCard, "VideoNoticeCloseButton", "OK", InterfaceParts.Bottom, new Vector2(0f, 36f), new Vector2(270f, 64f), MenuLook.Quiet, 24f)
-            .AddListener(grid.enablefalseVideoNotAvailableAfter);
+        var ok = InterfaceParts.Button(noticeCard, "VideoNoticeCloseButton", "OK", InterfaceParts.Bottom, new Vector2(0f, 36f), new Vector2(270f, 64f), MenuLook.Quiet, 24f);
+        ok.AddListener(grid.enablefalseVideoNotAvailableAfter);
+        notice.Add(new FocusPanel { Back = ok.Owner });
         notice.SetShown(false);
         grid.VideoNotAvailablePenal = notice;
         return card;

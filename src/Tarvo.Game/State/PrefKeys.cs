@@ -28,6 +28,7 @@ public static class PrefKeys
     // Controls.
     public const string SteerSide = "SteerSide";
     public const string ControllerType = "ControllerType";
+    public const string PauseOnFocusLoss = "PauseOnFocusLoss";
 
     // Sound and display.
     public const string Sound = "Sound";

@@ -53,6 +53,9 @@ public sealed class SavedGame(IPreferenceStore store)
 
     public int ControllerType { get => Get(PrefKeys.ControllerType); set => Set(PrefKeys.ControllerType, value); }
 
+    /// <summary>1 lets a level run on behind another window; anything else (0, and absent) pauses it when the window loses the focus.</summary>
+    public int PauseOnFocusLoss { get => Get(PrefKeys.PauseOnFocusLoss); set => Set(PrefKeys.PauseOnFocusLoss, value); }
+
     public int Sound { get => Get(PrefKeys.Sound); set => Set(PrefKeys.Sound, value); }
 
     public int SoundCheck { get => Get(PrefKeys.SoundCheck); set => Set(PrefKeys.SoundCheck, value); }

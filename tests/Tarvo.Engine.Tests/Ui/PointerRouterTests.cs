@@ -196,6 +196,44 @@ public class PointerRouterTests
     }
 
     [Fact]
+    public void EachPointerHoldsItsOwnPress_AndLettingGoOfOneKeepsTheOther()
+    {
+        var journal = new List<string>();
+        var test = TestRuntime.Create(scene =>
+        {
+            var canvas = scene.AddCanvas();
+            var gas = canvas.Place("gas", 900, 100, 200, 200);
+            gas.Add<ImageWidget>();
+            gas.Add(new PointerJournal("gas", journal, takesDrags: false));
+            var left = canvas.Place("left", 100, 100, 200, 200);
+            left.Add<ImageWidget>();
+            left.Add(new PointerJournal("left", journal, takesDrags: false));
+        });
+        var router = test.Runtime.Pointers;
+
+        Press(test, PointerAction.Down, 1000, 200, id: 1);
+        Press(test, PointerAction.Down, 200, 200, id: 2);
+        Assert.Equal(("gas", "left"), (router.PressedBy(1)?.Name, router.PressedBy(2)?.Name));
+        Press(test, PointerAction.Up, 200, 200, id: 2);
+        Assert.Equal("gas", router.PressedBy(1)?.Name);
+        Assert.True(test.Runtime.Input.IsPointerHeld);
+        // The mouse's own click in between ends nothing of the finger's.
+        Press(test, PointerAction.Down, 200, 200, id: 0);
+        Press(test, PointerAction.Up, 200, 200, id: 0);
+        Press(test, PointerAction.Up, 1000, 200, id: 1);
+        Assert.Equal(["gas:down", "left:down", "left:up", "left:click", "left:down", "left:up", "left:click", "gas:up", "gas:click"], journal);
+        Assert.False(test.Runtime.Input.IsPointerHeld);
+    }
+
+    private static void Press(TestRuntime test, PointerAction action, float x, float y, int id)
+    {
+        var screen = test.Runtime.Input.ScreenSize;
+        var scale = Canvas.ScaleFor(screen);
+        test.Runtime.Input.QueuePointer(action, new Vector2(x * scale, screen.Y - (y * scale)), id);
+        test.Step();
+    }
+
+    [Fact]
     public void AFailingHandler_IsLogged_AndTheNextHandlerStillHearsTheEvent()
     {
         var journal = new List<string>();

@@ -4,6 +4,7 @@ using Tarvo.Engine.Ui;
 using Tarvo.Engine.Vehicles;
 using Tarvo.Game.Ads;
 using Tarvo.Game.Scenes;
+using Tarvo.Game.State;
 using Tarvo.Game.Tests.Ads;
 using Tarvo.Platform.Ads;
 
@@ -43,6 +44,8 @@ public sealed class MissionUnderAdsTests : IDisposable
         }
         else
         {
+            // A level that runs on behind another window, so the ad alone holds it (a paused level holds still anyway).
+            new SavedGame(_game.Runtime.Prefs).PauseOnFocusLoss = 1;
             var focus = (AppFocus)_game.Runtime.Devices.AppState;
             focus.Report(inForeground: false);
             _game.Step();

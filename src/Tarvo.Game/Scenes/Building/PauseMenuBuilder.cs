@@ -50,10 +50,11 @@ public static class PauseMenuBuilder
             BothwayB = OtherMark,
         });
 
-        InterfaceParts.Button(hud.PlayPanel, "PauseButton", "PAUSE", InterfaceParts.TopLeft, new Vector2(24f, -118f), new Vector2(200f, 56f), MenuLook.Quiet)
-            .AddListener(pause.PGame);
-        var settings = BuildSettingsPanel(hud.Canvas, pause, carInPlay);
-        BuildPausePanel(hud, pause, settings);
+        var pauseButton = InterfaceParts.Button(hud.PlayPanel, "PauseButton", "PAUSE", InterfaceParts.TopLeft, new Vector2(24f, -118f), new Vector2(200f, 56f), MenuLook.Quiet);
+        pauseButton.AddListener(pause.PGame);
+        var (settings, settingsClose) = BuildSettingsPanel(hud.Canvas, pause, carInPlay);
+        var resume = BuildPausePanel(hud, pause, settings);
+        LevelKeys.AddTo(pause.Owner, pauseButton, hud.CameraButton, hud.InstructionCloseButton, resume, settingsClose);
         pause.AdsLoadingPenal = BuildAdCover(hud.Canvas);
         pause.WatchVideoConfirmation = BuildVideoQuestion(hud.Canvas);
         var loading = LoadingScreen.Build(hud.Canvas, "PauseLoadingPanel", "LOADING", "Heading back to the title screen...", "PauseLoadingFill",
@@ -63,13 +64,15 @@ public static class PauseMenuBuilder
         return pause;
     }
 
-    private static void BuildPausePanel(GamePlayHud hud, PauseGame pause, SceneObject settings)
+    /// <summary>The pause panel; returns its resume button.</summary>
+    private static Button BuildPausePanel(GamePlayHud hud, PauseGame pause, SceneObject settings)
     {
         var paused = InterfaceParts.Fill(hud.Canvas, "PausePanel", MenuLook.Shade);
         var card = InterfaceParts.Box(paused, "PauseCard", InterfaceParts.Centre, Vector2.Zero, new Vector2(480f, 470f), MenuLook.Card);
         InterfaceParts.EdgeStrip(card, "Rule", InterfaceParts.Top, 6f, MenuLook.Accent);
         InterfaceParts.TextAt(card, "PauseTitle", "PAUSED", 48f, MenuLook.Gold, InterfaceParts.Top, new Vector2(0f, -30f), new Vector2(440f, 64f));
-        InterfaceParts.Button(card, "ResumeButton", "RESUME", InterfaceParts.Top, new Vector2(0f, -118f), CardButton, MenuLook.Go).AddListener(pause.RGame);
+        var resume = InterfaceParts.Button(card, "ResumeButton", "RESUME", InterfaceParts.Top, new Vector2(0f, -118f), CardButton, MenuLook.Go);
+        resume.AddListener(pause.RGame);
         InterfaceParts.Button(card, "SettingsButton", "SETTINGS", InterfaceParts.Top, new Vector2(0f, -198f), CardButton, MenuLook.Quiet).AddListener(() =>
         {
             paused.SetShown(false);
@@ -78,11 +81,14 @@ public static class PauseMenuBuilder
         });
         InterfaceParts.Button(card, "PauseRestartButton", "RESTART", InterfaceParts.Top, new Vector2(0f, -278f), CardButton, MenuLook.Accent).AddListener(hud.Buttons.Restart);
         InterfaceParts.Button(card, "PauseHomeButton", "HOME", InterfaceParts.Top, new Vector2(0f, -358f), CardButton, MenuLook.Quiet).AddListener(pause.Home);
+        paused.Add(new FocusPanel { Default = resume.Owner, Back = resume.Owner });
         paused.SetShown(false);
         pause.Paused = paused;
+        return resume;
     }
 
-    private static SceneObject BuildSettingsPanel(SceneObject canvas, PauseGame pause, Func<GamePlay?> carInPlay)
+    /// <summary>The settings panel and its done button.</summary>
+    private static (SceneObject Panel, Button Close) BuildSettingsPanel(SceneObject canvas, PauseGame pause, Func<GamePlay?> carInPlay)
     {
         var settings = InterfaceParts.Fill(canvas, "SettingsPanel", MenuLook.Shade);
         var card = InterfaceParts.Box(settings, "SettingsCard", InterfaceParts.Centre, Vector2.Zero, SettingsCardSize, MenuLook.Card);
@@ -108,13 +114,15 @@ public static class PauseMenuBuilder
         });
 
         // Done goes back to the drive, not to the pause panel, which would stand over a level the settings let run.
-        InterfaceParts.Button(card, "SettingsCloseButton", "DONE", InterfaceParts.Bottom, new Vector2(0f, 30f), CardButton, MenuLook.Go).AddListener(() =>
+        var close = InterfaceParts.Button(card, "SettingsCloseButton", "DONE", InterfaceParts.Bottom, new Vector2(0f, 30f), CardButton, MenuLook.Go);
+        close.AddListener(() =>
         {
             settings.SetShown(false);
             pause.RGame();
         });
+        settings.Add(new FocusPanel { Back = close.Owner });
         settings.SetShown(false);
-        return settings;
+        return (settings, close);
     }
 
     private static SetSteeringSide? SideOf(Func<GamePlay?> carInPlay) => carInPlay()?.Owner.Get<SetSteeringSide>();
