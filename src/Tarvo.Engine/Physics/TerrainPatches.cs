@@ -23,6 +23,9 @@ internal sealed class TerrainPatches
     /// <summary>Cells along each side of a patch.</summary>
     private const int Cells = 8;
 
+    // Shared meshes made up front, so that a car driving on over fresh ground takes spares and makes nothing.
+    private const int SpareMeshes = 24;
+
     // A body's bounds are widened by this much (metres) for the patches it needs, and by the second for those it keeps.
     private const float NeedMargin = 1.5f;
     private const float KeepMargin = 4f;
@@ -54,6 +57,20 @@ internal sealed class TerrainPatches
         _patchesZ = ((field.Rows - 1) + Cells - 1) / Cells;
         _holders = new int[_patchesX * _patchesZ];
         _patches = new Patch?[_holders.Length];
+        if (_patchesX > 2 && _patchesZ > 2)
+        {
+            for (var i = 0; i < SpareMeshes; i++)
+                _spare.Push(Patch.Make(field, Cells, Cells, inside: true));
+        }
+        // The patches along the field's edge each have a layout of their own: made now, not while a car drives there.
+        for (var z = 0; z < _patchesZ; z++)
+        {
+            for (var x = 0; x < _patchesX; x++)
+            {
+                if (x * Cells < 1 || z * Cells < 1 || (x * Cells) + Cells + 1 > field.Columns - 1 || (z * Cells) + Cells + 1 > field.Rows - 1)
+                    _patches[(z * _patchesX) + x] = Patch.Make(field, x * Cells, z * Cells, inside: false);
+            }
+        }
     }
 
     /// <summary>Shows the patches near every body and puts away those no body is near any more.</summary>
@@ -184,18 +201,21 @@ internal sealed class TerrainPatches
     private void Show(int x, int z, int at, Dictionary<ulong, Collider> owners)
     {
         var patch = _patches[at] ??= Take(x, z);
+        // One at a time: the engine's calls for many shapes take them as a sequence and allocate to walk it.
         for (var i = 0; i < patch.Shapes.Length; i++)
+        {
             owners[patch.Shapes[i].ShapeId] = _owner;
-        _carrier.AddShapes(patch.Shapes, MassInertiaUpdateMode.Preserve);
-        _shown.AddRange(patch.Shapes);
+            _carrier.AddShape(patch.Shapes[i], MassInertiaUpdateMode.Preserve);
+            _shown.Add(patch.Shapes[i]);
+        }
     }
 
     private void Hide(int at, Dictionary<ulong, Collider> owners)
     {
         var patch = _patches[at]!;
-        _carrier.RemoveShapes(patch.Shapes, MassInertiaUpdateMode.Preserve);
         for (var i = 0; i < patch.Shapes.Length; i++)
         {
+            _carrier.RemoveShape(patch.Shapes[i], MassInertiaUpdateMode.Preserve);
             owners.Remove(patch.Shapes[i].ShapeId);
             _shown.Remove(patch.Shapes[i]);
         }
