@@ -131,16 +131,16 @@ public sealed class GameRuntime : IDisposable
         Lifecycle.RunStarts();
         for (var step = 0; step < fixedSteps; step++)
         {
-            Lifecycle.ForEachStarted(static behaviour => behaviour.OnPhysicsStep());
+            Lifecycle.ForEachStarted(StepCallback.PhysicsStep);
             // The physics world (ranked Physics), with anything ranked around it.
             ForEachSystem(FramePhase.PhysicsStep);
         }
         // The pointer router, then the keyboard and gamepad focus (both ranked Pointers).
         ForEachSystem(FramePhase.PointerEvents);
-        Lifecycle.ForEachStarted(static behaviour => behaviour.OnFrame());
+        Lifecycle.ForEachStarted(StepCallback.Frame);
         Sequences.ResumeTimed();
         Sequences.RunDueCalls();
-        Lifecycle.ForEachStarted(static behaviour => behaviour.OnLateFrame());
+        Lifecycle.ForEachStarted(StepCallback.LateFrame);
         // The host's drawing, then its overlays, then whatever measures the frame.
         ForEachSystem(FramePhase.Draw);
         Sequences.ResumeEndOfFrame();

@@ -4,12 +4,14 @@ namespace Tarvo.Engine.Behaviours;
 
 /// <summary>
 /// Keeps every behaviour's live state in step with its object and calls the lifecycle callbacks as it
-/// changes. Also holds the live behaviours in the order they became live, for the frame's passes.
+/// changes. Also holds the live behaviours in the order they became live and, for each step callback, those
+/// of them that override it, for the frame's passes.
 /// </summary>
 internal sealed class Lifecycle
 {
     private readonly GameRuntime _runtime;
     private readonly List<Behaviour> _live = [];
+    private readonly List<Behaviour>[] _steppers = [.. Enumerable.Range(0, StepOverrides.Count).Select(_ => new List<Behaviour>())];
     private readonly List<Behaviour> _pass = [];
     private readonly List<Behaviour> _startQueue = [];
     private readonly List<Behaviour> _startPass = [];
@@ -59,15 +61,35 @@ internal sealed class Lifecycle
         }
     }
 
-    /// <summary>Calls the step on every behaviour that was live and started when the pass began.</summary>
-    public void ForEachStarted(Action<Behaviour> step)
+    /// <summary>Calls the step on every behaviour that overrides it and was live and started when the pass began.</summary>
+    public void ForEachStarted(StepCallback step)
     {
         _pass.Clear();
-        _pass.AddRange(_live);
-        foreach (var behaviour in _pass)
+        _pass.AddRange(_steppers[(int)step]);
+        for (var i = 0; i < _pass.Count; i++)
         {
-            if (behaviour.IsLive && behaviour.HasStarted)
-                Guard(behaviour, step);
+            var behaviour = _pass[i];
+            if (!behaviour.IsLive || !behaviour.HasStarted)
+                continue;
+            try
+            {
+                switch (step)
+                {
+                    case StepCallback.PhysicsStep:
+                        behaviour.OnPhysicsStep();
+                        break;
+                    case StepCallback.Frame:
+                        behaviour.OnFrame();
+                        break;
+                    case StepCallback.LateFrame:
+                        behaviour.OnLateFrame();
+                        break;
+                }
+            }
+            catch (Exception error)
+            {
+                _runtime.ReportError(behaviour, error);
+            }
         }
     }
 
@@ -183,6 +205,16 @@ internal sealed class Lifecycle
         if (behaviour.IsLive == live)
             return;
         behaviour.IsLive = live;
+        var overrides = StepOverrides.Of(behaviour.GetType());
+        for (var i = 0; i < overrides.Length; i++)
+        {
+            if (!overrides[i])
+                continue;
+            if (live)
+                _steppers[i].Add(behaviour);
+            else
+                _steppers[i].Remove(behaviour);
+        }
         if (live)
         {
             _live.Add(behaviour);

@@ -163,6 +163,8 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private void Step()
     {
         CatchUp();
+        for (var i = 0; i < _terrains.Count; i++)
+            _terrains[i].Patches?.Cover(_simulated, _shapeOwners, _world.DynamicTree);
         _world.Step(GameClock.FixedStep, multiThread: false);
         // The bodies' own places, written back: nothing for the world to catch up with (shapes ride on their
         // body, and a rigid body below another does not follow it).
@@ -271,9 +273,11 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             Runtime.Log.Error($"The {collider.GetType().Name} on \"{collider.Owner.Path}\" is left out of the physics world: {problem.Message}");
             return;
         }
-        if (collider.Shapes.Count == 0)
+        if (collider.Shapes.Count == 0 && collider is not TerrainCollider)
             return;
         var carrier = body?.Simulated ?? PlaceStaticBody(collider);
+        if (collider is TerrainCollider { BuiltField: { } field } ground)
+            ground.Patches = new TerrainPatches(field, ground, carrier, ground.Shapes);
         foreach (var shape in collider.Shapes)
             _shapeOwners[shape.ShapeId] = collider;
         carrier.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
@@ -324,6 +328,11 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     private void Detach(Collider collider)
     {
+        if (collider is TerrainCollider { Patches: { } patches } ground)
+        {
+            patches.Clear(_shapeOwners);
+            ground.Patches = null;
+        }
         if (collider.StaticBody is { } own)
         {
             _world.Remove(own);

@@ -33,6 +33,7 @@ public sealed class RigidBody : Component
     private Vector3 _writtenPosition;
     private Quaternion _writtenRotation;
     private bool _awakeAtLastWrite = true;
+    private bool _steered;
 
     /// <summary>Kilograms, above 0. Default 1.</summary>
     public float Mass
@@ -254,6 +255,36 @@ public sealed class RigidBody : Component
             TeleportTo(body);
     }
 
+    /// <summary>
+    /// Brings a kinematic body to a world place by the end of the coming physics step, at the speed and spin
+    /// that take it there, so what it meets on the way is pushed as by any moving body and the world has no
+    /// teleport to catch up with. The object follows after the step. Called before each step (from a physics
+    /// step callback), the body follows a path; once it is no longer called, the body stops where it got to.
+    /// A body that is not kinematic, or not simulated, is placed there at once instead.
+    /// </summary>
+    public void SteerTo(Vector3 position, Quaternion rotation)
+    {
+        Finite.Require(position, nameof(position));
+        if (!float.IsFinite(rotation.LengthSquared()) || rotation.LengthSquared() < 1e-12f)
+            throw new ArgumentOutOfRangeException(nameof(rotation), rotation, "A rotation is a finite quaternion of non-zero length.");
+        if (Simulated is not { MotionType: MotionType.Kinematic } body)
+        {
+            MoveTo(position, rotation);
+            return;
+        }
+        var turn = Quaternion.Normalize(rotation) * Quaternion.Conjugate(body.Orientation);
+        if (turn.W < 0f)
+            turn = -turn;
+        var axis = new Vector3(turn.X, turn.Y, turn.Z);
+        var half = axis.Length();
+        var spin = half > 1e-9f ? axis * (2f * MathF.Atan2(half, turn.W) / half) : axis * 2f;
+        body.Velocity = (position - (Vector3)body.Position) / GameClock.FixedStep;
+        body.AngularVelocity = spin / GameClock.FixedStep;
+        if (!body.IsActive)
+            body.SetActivationState(true);
+        _steered = true;
+    }
+
     /// <summary>Starts simulating the body on <paramref name="body"/>, placed at its object.</summary>
     internal void Begin(JitterBody body)
     {
@@ -305,6 +336,13 @@ public sealed class RigidBody : Component
     {
         if (Simulated is not { } body || (!body.IsActive && !_awakeAtLastWrite))
             return;
+        if (_steered)
+        {
+            // Steered for one step only: without a new place it stays where it got to.
+            _steered = false;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+        }
         _awakeAtLastWrite = body.IsActive;
         Transform.Position = body.Position;
         Transform.Rotation = body.Orientation;

@@ -6,8 +6,9 @@ namespace Tarvo.Engine.Physics;
 
 /// <summary>
 /// Collides with the ground of the <see cref="TerrainHeights"/> on the same object, as its triangles, facing
-/// up. Changing the heights or the field rebuilds it at the next physics step, which for a large terrain takes
-/// a noticeable moment. Ray casts meet the terrain's own surface exactly, never slipping through a seam.
+/// up; only the patches of them near a rigid body take part in the world (<see cref="TerrainPatches"/>), so a
+/// large terrain costs little to set up. Changing the heights or the field rebuilds it at the next physics
+/// step. Ray casts meet the terrain's own surface exactly, never slipping through a seam.
 /// Terrain does not move: on a rigid body it is left out with an error in the log.
 /// </summary>
 public sealed class TerrainCollider : Collider
@@ -18,6 +19,12 @@ public sealed class TerrainCollider : Collider
     private Quaternion _rotation = Quaternion.Identity;
 
     internal override bool IsStaticOnly => true;
+
+    /// <summary>The triangles offered to the world around its bodies, from when the terrain joined it.</summary>
+    internal TerrainPatches? Patches { get; set; }
+
+    /// <summary>The field the collider was last built from.</summary>
+    internal HeightField? BuiltField => _builtField;
 
     internal override bool HasChanged
     {
@@ -36,8 +43,6 @@ public sealed class TerrainCollider : Collider
         _builtVersion = heights.Version;
         _position = Transform.Position;
         _rotation = Transform.Rotation;
-        var mesh = TriangleMesh.Create<Vector3>(heights.BuildVertices(), heights.BuildTriangleIndices(), ignoreDegenerated: true);
-        into.AddRange(TriangleShape.CreateAllShapes(mesh));
     }
 
     /// <summary>The ray against the field as built, in world space; <paramref name="direction"/> is a unit vector.</summary>
@@ -45,7 +50,7 @@ public sealed class TerrainCollider : Collider
     {
         normal = Axis.Up;
         distance = 0f;
-        if (_builtField is null || Shapes.Count == 0)
+        if (_builtField is null || Patches is null)
             return false;
         var toLocal = Quaternion.Conjugate(_rotation);
         var localOrigin = Vector3.Transform(origin - _position, toLocal);

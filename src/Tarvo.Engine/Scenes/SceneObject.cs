@@ -100,6 +100,7 @@ public sealed class SceneObject
         else
             parent._children.Add(this);
         CountFollowersAbove(_followersBelow);
+        Transform.ForgetWorld();
         if (keepWorldPlace)
         {
             Transform.Position = position;

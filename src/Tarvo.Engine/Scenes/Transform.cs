@@ -4,8 +4,9 @@ namespace Tarvo.Engine.Scenes;
 
 /// <summary>
 /// Where an object is, relative to its parent. Y is up and an object faces along its local +Z.
-/// World values are composed through the parent chain on every read, so they are always current. A change
-/// is told to the object, which passes it on to the components below that follow their object's place.
+/// World values are composed through the parent chain when first read after a change here or above, and
+/// kept until the next one, so they are always current. A change is told to the object, which passes it on
+/// to the components below that follow their object's place.
 /// </summary>
 public sealed class Transform
 {
@@ -13,6 +14,12 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+
+    // The world values as last composed. Composing a child's composes its parent's first, so a transform whose
+    // world values are known has ancestors whose are known too: forgetting can stop at one that already forgot.
+    private bool _worldKnown;
+    private Matrix4x4 _localToWorld;
+    private Quaternion _worldRotation;
 
     internal Transform(SceneObject owner) => _owner = owner;
 
@@ -24,7 +31,7 @@ public sealed class Transform
             if (_localPosition == value)
                 return;
             _localPosition = value;
-            _owner.PlaceChanged();
+            Moved();
         }
     }
 
@@ -37,7 +44,7 @@ public sealed class Transform
             if (_localRotation == normalized)
                 return;
             _localRotation = normalized;
-            _owner.PlaceChanged();
+            Moved();
         }
     }
 
@@ -49,7 +56,7 @@ public sealed class Transform
             if (_localScale == value)
                 return;
             _localScale = value;
-            _owner.PlaceChanged();
+            Moved();
         }
     }
 
@@ -60,8 +67,8 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            return ParentTransform is { } parent ? local * parent.LocalToWorld : local;
+            KnowWorld();
+            return _localToWorld;
         }
     }
 
@@ -73,8 +80,47 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => ParentTransform is { } parent ? Quaternion.Normalize(parent.Rotation * _localRotation) : _localRotation;
+        get
+        {
+            KnowWorld();
+            return _worldRotation;
+        }
         set => LocalRotation = ParentTransform is { } parent ? Quaternion.Inverse(parent.Rotation) * value : value;
+    }
+
+    /// <summary>The object or an ancestor moved: its world values and those of everything below are composed again when read.</summary>
+    internal void ForgetWorld()
+    {
+        if (!_worldKnown)
+            return;
+        _worldKnown = false;
+        var children = _owner.Children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].Transform.ForgetWorld();
+    }
+
+    private void Moved()
+    {
+        ForgetWorld();
+        _owner.PlaceChanged();
+    }
+
+    private void KnowWorld()
+    {
+        if (_worldKnown)
+            return;
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (ParentTransform is { } parent)
+        {
+            _localToWorld = local * parent.LocalToWorld;
+            _worldRotation = Quaternion.Normalize(parent.Rotation * _localRotation);
+        }
+        else
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+        }
+        _worldKnown = true;
     }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);

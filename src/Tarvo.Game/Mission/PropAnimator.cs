@@ -1,13 +1,17 @@
 using System.Numerics;
 using Tarvo.Engine;
 using Tarvo.Engine.Behaviours;
+using Tarvo.Engine.Physics;
+using Tarvo.Engine.Timing;
 
 namespace Tarvo.Game.Mission;
 
 /// <summary>
 /// Keeps a road prop moving about where the scene put it: a barrier bar rocks about its local Z, a cone
 /// bobs up and down. The road rules switch it off (<see cref="Behaviour.Enabled"/> = false) when the car
-/// hits the prop, and the prop stays where it was at that moment.
+/// hits the prop, and the prop stays where it was at that moment. A prop on a kinematic body is steered by
+/// the body's speed at each physics step, so the physics world moves it as it moves any body; a prop without
+/// one is placed every frame.
 /// </summary>
 public sealed class PropAnimator : Behaviour
 {
@@ -15,6 +19,7 @@ public sealed class PropAnimator : Behaviour
     private Vector3 _restPosition;
     private Quaternion _restRotation;
     private float _elapsed;
+    private RigidBody? _body;
 
     /// <summary>Degrees the prop rocks to either side of its rest; 0 for no rocking.</summary>
     public float SwingDegrees { get; set; }
@@ -35,14 +40,39 @@ public sealed class PropAnimator : Behaviour
     {
         _restPosition = Transform.LocalPosition;
         _restRotation = Transform.LocalRotation;
+        _body = Owner.Get<RigidBody>() is { IsKinematic: true } body ? body : null;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (_body is null)
+            return;
+        // Where the prop is at the end of this step, in the parent's space, then in the world's.
+        var wave = Advance(GameClock.FixedStep);
+        var parent = Owner.Parent?.Transform;
+        var position = _restPosition + (Axis.Up * (BobHeight * wave));
+        var rotation = Turned(wave);
+        _body.SteerTo(
+            parent is null ? position : parent.TransformPoint(position),
+            parent is null ? rotation : Quaternion.Normalize(parent.Rotation * rotation));
     }
 
     protected override void OnFrame()
     {
-        // Wrapped to one cycle, so the phase keeps its precision however long the level runs.
-        _elapsed = (_elapsed + Time.DeltaTime) % _cycleSeconds;
-        var wave = MathF.Sin(_elapsed / _cycleSeconds * MathF.Tau);
+        if (_body is not null)
+            return;
+        var wave = Advance(Time.DeltaTime);
         Transform.LocalPosition = _restPosition + (Axis.Up * (BobHeight * wave));
-        Transform.LocalRotation = _restRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, SwingDegrees * wave * (MathF.PI / 180f));
+        Transform.LocalRotation = Turned(wave);
     }
+
+    private float Advance(float seconds)
+    {
+        // Wrapped to one cycle, so the phase keeps its precision however long the level runs.
+        _elapsed = (_elapsed + seconds) % _cycleSeconds;
+        return MathF.Sin(_elapsed / _cycleSeconds * MathF.Tau);
+    }
+
+    private Quaternion Turned(float wave) =>
+        _restRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, SwingDegrees * wave * (MathF.PI / 180f));
 }

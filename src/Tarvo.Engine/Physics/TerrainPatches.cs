@@ -1,0 +1,317 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Tarvo.Engine.Terrain;
+using JitterBody = Jitter2.Dynamics.RigidBody;
+
+namespace Tarvo.Engine.Physics;
+
+/// <summary>
+/// The terrain's collision triangles, offered to the physics world only where a rigid body is near: the field
+/// is cut into square patches, and each patch under a body's bounds (with a margin) rides on the terrain's
+/// static body while any body is near it. A patch's triangles know their neighbours across its edge, so
+/// bodies slide over patch seams as over any other edge. Patches inside the field all share one layout and
+/// are made from a small pool whose meshes take each patch's heights in turn; patches at the field's edge get
+/// a mesh of their own, kept. Nothing is made while bodies stay on ground they have been over before, and a
+/// large terrain costs nothing to set up.
+/// </summary>
+internal sealed class TerrainPatches
+{
+    /// <summary>Cells along each side of a patch.</summary>
+    private const int Cells = 8;
+
+    // Shared meshes made up front, so that a car driving on over fresh ground takes spares and makes nothing.
+    private const int SpareMeshes = 24;
+
+    // A body's bounds are widened by this much (metres) for the patches it needs, and by the second for those it keeps.
+    private const float NeedMargin = 1.5f;
+    private const float KeepMargin = 4f;
+
+    private readonly HeightField _field;
+    private readonly JitterBody _carrier;
+    private readonly Collider _owner;
+    private readonly List<RigidBodyShape> _shown;
+    private readonly int _patchesX;
+    private readonly int _patchesZ;
+    private readonly int[] _holders;
+    private readonly Patch?[] _patches;
+    private readonly Stack<Patch> _spare = [];
+    private readonly Dictionary<RigidBody, Rect> _held = [];
+    private readonly List<RigidBody> _gone = [];
+    private readonly Vector3 _position;
+    private readonly Quaternion _toLocal;
+    private int _pass;
+
+    public TerrainPatches(HeightField field, Collider owner, JitterBody carrier, List<RigidBodyShape> shown)
+    {
+        _field = field;
+        _owner = owner;
+        _carrier = carrier;
+        _shown = shown;
+        _position = carrier.Position;
+        _toLocal = Quaternion.Conjugate(carrier.Orientation);
+        _patchesX = ((field.Columns - 1) + Cells - 1) / Cells;
+        _patchesZ = ((field.Rows - 1) + Cells - 1) / Cells;
+        _holders = new int[_patchesX * _patchesZ];
+        _patches = new Patch?[_holders.Length];
+        if (_patchesX > 2 && _patchesZ > 2)
+        {
+            for (var i = 0; i < SpareMeshes; i++)
+                _spare.Push(Patch.Make(field, Cells, Cells, inside: true));
+        }
+        // The patches along the field's edge each have a layout of their own: made now, not while a car drives there.
+        for (var z = 0; z < _patchesZ; z++)
+        {
+            for (var x = 0; x < _patchesX; x++)
+            {
+                if (x * Cells < 1 || z * Cells < 1 || (x * Cells) + Cells + 1 > field.Columns - 1 || (z * Cells) + Cells + 1 > field.Rows - 1)
+                    _patches[(z * _patchesX) + x] = Patch.Make(field, x * Cells, z * Cells, inside: false);
+            }
+        }
+    }
+
+    /// <summary>Shows the patches near every body and puts away those no body is near any more.</summary>
+    public void Cover(List<RigidBody> bodies, Dictionary<ulong, Collider> owners, DynamicTree tree)
+    {
+        _pass++;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            var known = _held.TryGetValue(body, out var held);
+            if (known && body.Simulated is { IsActive: false })
+            {
+                _held[body] = held with { Pass = _pass };
+                continue;
+            }
+            if (!Bounds(body, out var low, out var high))
+                continue;
+            var need = RectAround(low, high, NeedMargin);
+            if (known && held.Holds(need) && RectAround(low, high, KeepMargin).Holds(held))
+            {
+                _held[body] = held with { Pass = _pass };
+                continue;
+            }
+            var keep = RectAround(low, high, (NeedMargin + KeepMargin) / 2f) with { Pass = _pass };
+            var added = Hold(keep, 1, owners);
+            if (known)
+                Hold(held, -1, owners);
+            _held[body] = keep;
+            // The body's shapes look again for what they touch, the new triangles among it.
+            if (added)
+                Refresh(body, tree);
+        }
+        foreach (var (body, held) in _held)
+        {
+            if (held.Pass != _pass)
+                _gone.Add(body);
+        }
+        for (var i = 0; i < _gone.Count; i++)
+        {
+            Hold(_held[_gone[i]], -1, owners);
+            _held.Remove(_gone[i]);
+        }
+        _gone.Clear();
+    }
+
+    /// <summary>Puts every patch away, as the terrain leaves the world.</summary>
+    public void Clear(Dictionary<ulong, Collider> owners)
+    {
+        foreach (var (_, held) in _held)
+            Hold(held, -1, owners);
+        _held.Clear();
+    }
+
+    private static void Refresh(RigidBody body, DynamicTree tree)
+    {
+        for (var c = 0; c < body.Colliders.Count; c++)
+        {
+            var shapes = body.Colliders[c].Shapes;
+            for (var s = 0; s < shapes.Count; s++)
+                tree.Update(shapes[s]);
+        }
+    }
+
+    private static bool Bounds(RigidBody body, out Vector3 low, out Vector3 high)
+    {
+        low = new Vector3(float.MaxValue);
+        high = new Vector3(float.MinValue);
+        var any = false;
+        for (var c = 0; c < body.Colliders.Count; c++)
+        {
+            var shapes = body.Colliders[c].Shapes;
+            for (var s = 0; s < shapes.Count; s++)
+            {
+                var box = shapes[s].WorldBoundingBox;
+                low = Vector3.Min(low, box.Min);
+                high = Vector3.Max(high, box.Max);
+                any = true;
+            }
+        }
+        return any;
+    }
+
+    /// <summary>The patches under a world box widened by <paramref name="margin"/> metres, clipped to the field.</summary>
+    private Rect RectAround(Vector3 low, Vector3 high, float margin)
+    {
+        var centre = Vector3.Transform(((low + high) / 2f) - _position, _toLocal);
+        var half = (high - low) / 2f;
+        // The box's reach along the terrain's own x and z, whichever way the terrain is turned.
+        var turn = Matrix4x4.CreateFromQuaternion(_toLocal);
+        var reachX = (MathF.Abs(turn.M11) * half.X) + (MathF.Abs(turn.M21) * half.Y) + (MathF.Abs(turn.M31) * half.Z) + margin;
+        var reachZ = (MathF.Abs(turn.M13) * half.X) + (MathF.Abs(turn.M23) * half.Y) + (MathF.Abs(turn.M33) * half.Z) + margin;
+        var size = Cells * _field.CellSize;
+        return new Rect(
+            PatchIndex(centre.X - reachX - _field.Origin.X, size, _patchesX),
+            PatchIndex(centre.Z - reachZ - _field.Origin.Y, size, _patchesZ),
+            PatchIndex(centre.X + reachX - _field.Origin.X, size, _patchesX),
+            PatchIndex(centre.Z + reachZ - _field.Origin.Y, size, _patchesZ),
+            0);
+    }
+
+    private static int PatchIndex(float along, float size, int count) => Math.Clamp((int)MathF.Floor(along / size), 0, count - 1);
+
+    /// <summary>Adds <paramref name="change"/> holders to every patch of the rect; true when a patch came into the world.</summary>
+    private bool Hold(Rect rect, int change, Dictionary<ulong, Collider> owners)
+    {
+        var shown = false;
+        for (var z = rect.LowZ; z <= rect.HighZ; z++)
+        {
+            for (var x = rect.LowX; x <= rect.HighX; x++)
+            {
+                var at = (z * _patchesX) + x;
+                var before = _holders[at];
+                _holders[at] = before + change;
+                if (before == 0 && change > 0)
+                {
+                    Show(x, z, at, owners);
+                    shown = true;
+                }
+                else if (before + change == 0)
+                {
+                    Hide(at, owners);
+                }
+            }
+        }
+        return shown;
+    }
+
+    private void Show(int x, int z, int at, Dictionary<ulong, Collider> owners)
+    {
+        var patch = _patches[at] ??= Take(x, z);
+        // One at a time: the engine's calls for many shapes take them as a sequence and allocate to walk it.
+        for (var i = 0; i < patch.Shapes.Length; i++)
+        {
+            owners[patch.Shapes[i].ShapeId] = _owner;
+            _carrier.AddShape(patch.Shapes[i], MassInertiaUpdateMode.Preserve);
+            _shown.Add(patch.Shapes[i]);
+        }
+    }
+
+    private void Hide(int at, Dictionary<ulong, Collider> owners)
+    {
+        var patch = _patches[at]!;
+        for (var i = 0; i < patch.Shapes.Length; i++)
+        {
+            _carrier.RemoveShape(patch.Shapes[i], MassInertiaUpdateMode.Preserve);
+            owners.Remove(patch.Shapes[i].ShapeId);
+            _shown.Remove(patch.Shapes[i]);
+        }
+        if (patch.Shared)
+        {
+            _patches[at] = null;
+            _spare.Push(patch);
+        }
+    }
+
+    /// <summary>A mesh holding patch (x, z): a spare shared one given its heights, or a new one.</summary>
+    private Patch Take(int x, int z)
+    {
+        var (lowColumn, lowRow) = (x * Cells, z * Cells);
+        var inside = lowColumn >= 1 && lowRow >= 1 && lowColumn + Cells + 1 <= _field.Columns - 1 && lowRow + Cells + 1 <= _field.Rows - 1;
+        if (inside && _spare.TryPop(out var spare))
+        {
+            spare.Fill(_field, lowColumn - 1, lowRow - 1);
+            return spare;
+        }
+        return Patch.Make(_field, lowColumn, lowRow, inside);
+    }
+
+    /// <summary>A rectangle of patches, inclusive, with the pass a body last held it in.</summary>
+    private readonly record struct Rect(int LowX, int LowZ, int HighX, int HighZ, int Pass)
+    {
+        public bool Holds(Rect other) => other.LowX >= LowX && other.LowZ >= LowZ && other.HighX <= HighX && other.HighZ <= HighZ;
+    }
+
+    /// <summary>
+    /// One patch's triangles in a mesh that reaches one cell past the patch on each side (where the field
+    /// goes on), so the triangles along the patch's edge know their neighbours; only the patch's own have shapes.
+    /// </summary>
+    private sealed class Patch(TriangleMesh mesh, RigidBodyShape[] shapes, bool shared, int columns)
+    {
+        public RigidBodyShape[] Shapes { get; } = shapes;
+
+        /// <summary>True for a mesh of the layout every patch inside the field has, which any of them can use.</summary>
+        public bool Shared { get; } = shared;
+
+        public static Patch Make(HeightField field, int lowColumn, int lowRow, bool inside)
+        {
+            var firstColumn = Math.Max(lowColumn - 1, 0);
+            var firstRow = Math.Max(lowRow - 1, 0);
+            var lastColumn = Math.Min(lowColumn + Cells + 1, field.Columns - 1);
+            var lastRow = Math.Min(lowRow + Cells + 1, field.Rows - 1);
+            var columns = lastColumn - firstColumn + 1;
+            var vertices = new Vector3[columns * (lastRow - firstRow + 1)];
+            Sample(field, firstColumn, firstRow, columns, vertices);
+            var indices = new List<int>();
+            var own = new List<int>();
+            for (var row = firstRow; row < lastRow; row++)
+            {
+                for (var column = firstColumn; column < lastColumn; column++)
+                {
+                    var corner = ((row - firstRow) * columns) + (column - firstColumn);
+                    var mine = column >= lowColumn && column < lowColumn + Cells && row >= lowRow && row < lowRow + Cells;
+                    if (mine)
+                    {
+                        own.Add(indices.Count / 3);
+                        own.Add((indices.Count / 3) + 1);
+                    }
+                    // As the field's own triangles: the one on the +X side of the diagonal, then the one on the +Z side.
+                    indices.AddRange([corner, corner + columns + 1, corner + 1, corner, corner + columns, corner + columns + 1]);
+                }
+            }
+            var mesh = TriangleMesh.Create<Vector3>(vertices, CollectionsMarshal.AsSpan(indices), ignoreDegenerated: false);
+            var shapes = new RigidBodyShape[own.Count];
+            for (var i = 0; i < shapes.Length; i++)
+                shapes[i] = new TriangleShape(mesh, own[i]);
+            return new Patch(mesh, shapes, inside, columns);
+        }
+
+        /// <summary>Gives a shared mesh the heights of the patch whose mesh starts at (column, row).</summary>
+        public void Fill(HeightField field, int firstColumn, int firstRow)
+        {
+            // The engine's mesh keeps its layout; only its corners and the triangles' normals change.
+            var vertices = MemoryMarshal.CreateSpan(ref MemoryMarshal.GetReference(mesh.Vertices), mesh.Vertices.Length);
+            Sample(field, firstColumn, firstRow, columns, MemoryMarshal.Cast<JVector, Vector3>(vertices));
+            var triangles = MemoryMarshal.CreateSpan(ref MemoryMarshal.GetReference(mesh.Indices), mesh.Indices.Length);
+            for (var i = 0; i < triangles.Length; i++)
+            {
+                ref var triangle = ref triangles[i];
+                var a = vertices[triangle.IndexA];
+                triangle.Normal = JVector.Normalize((vertices[triangle.IndexB] - a) % (vertices[triangle.IndexC] - a));
+            }
+        }
+
+        private static void Sample(HeightField field, int firstColumn, int firstRow, int columns, Span<Vector3> into)
+        {
+            for (var i = 0; i < into.Length; i++)
+            {
+                var column = firstColumn + (i % columns);
+                var row = firstRow + (i / columns);
+                into[i] = new Vector3(field.Origin.X + (column * field.CellSize), field[row, column], field.Origin.Y + (row * field.CellSize));
+            }
+        }
+    }
+}
