@@ -20,4 +20,5 @@ foreach (var line in MissionFrameBenchmark.Run(quick))
 Console.WriteLine(string.Join(Environment.NewLine, SteadyStateAllocationBenchmark.Run(quick)));
 Console.WriteLine(WindowFpsBenchmark.Run(quick));
 foreach (var line in SceneLoadBenchmark.Run()) Console.WriteLine(line);
+foreach (var line in GuideLinesBenchmark.Run(quick)) Console.WriteLine(line);
 return 0;

@@ -15,7 +15,7 @@ public sealed class ParkingCamera : Behaviour
     /// <summary>The name of the view's object, which a camera button shows and hides.</summary>
     public const string ObjectName = "ParkingCamera";
 
-    private float _forwardLook = 2.5f;
+    private float _forwardLook = 4f;
     private float _reverseLook = 2f;
     private float _sharpness = 3f;
     private float _look;
@@ -25,7 +25,7 @@ public sealed class ParkingCamera : Behaviour
     /// <summary>The car's guide lines, whose way (forwards or reversing) says where to look.</summary>
     public GuideLines? Lines { get; set; }
 
-    /// <summary>Metres ahead of the car's centre the view looks while the car goes forwards. Default 2.5.</summary>
+    /// <summary>Metres ahead of the car's centre the view looks while the car goes forwards. Default 4.</summary>
     public float ForwardLook
     {
         get => _forwardLook;
