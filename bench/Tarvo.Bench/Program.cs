@@ -12,6 +12,7 @@ var benchmarks = new (string Name, Func<bool, IEnumerable<string>> Run)[]
     ("allocations", SteadyStateAllocationBenchmark.Run),
     ("window-fps", WindowFpsBenchmark.Run),
     ("scene-load", _ => SceneLoadBenchmark.Run()),
+    ("guide-lines", GuideLinesBenchmark.Run),
 };
 var names = string.Join(", ", benchmarks.Select(benchmark => benchmark.Name));
 

@@ -26,6 +26,7 @@ internal sealed class WorldDrawer : IDisposable
     private readonly GroundBakes _bakes;
     private readonly int _groundArea;
     private readonly ParticleDrawer _particles;
+    private readonly GroundLineDrawer _groundLines = new();
     private readonly Dictionary<Material, int> _materialIds = [];
     private readonly List<MeshRenderer> _renderers = [];
     private DrawItem[] _solid = new DrawItem[256];
@@ -72,6 +73,7 @@ internal sealed class WorldDrawer : IDisposable
 
         _seeThrough.AsSpan(0, _seeThroughCount).Sort(DrawItem.FarthestFirst);
         Rlgl.DisableDepthMask();
+        _groundLines.Draw(scene);
         for (var i = 0; i < _seeThroughCount; i++)
             DrawOne(in _seeThrough[i]);
         _particles.Draw(scene, camera, frustum);

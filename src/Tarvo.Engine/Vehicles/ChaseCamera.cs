@@ -12,7 +12,8 @@ namespace Tarvo.Engine.Vehicles;
 /// still with a tiny time scale, the car stops and the camera settles steadily behind it instead of
 /// freezing wherever it was. It never goes below <see cref="GroundClearance"/> above whatever solid lies
 /// under it (terrain, roads, props; not the car), and it jumps straight to its place on its first frame and
-/// when the car has jumped more than <see cref="SnapDistance"/> in a frame (a teleport, a respawn).
+/// when the car has jumped more than <see cref="SnapDistance"/> in a frame (a teleport, a respawn), and when
+/// it is switched back on (a camera button's step back to it).
 /// </summary>
 public sealed class ChaseCamera : Behaviour
 {
@@ -25,6 +26,7 @@ public sealed class ChaseCamera : Behaviour
     private float _sharpness = 5f;
     private float _groundClearance = 1f;
     private float _snapDistance = 20f;
+    private float _lookAhead;
     private PhysicsWorld? _world;
     private Vector3 _behind = -Vector3.UnitZ;
     private Vector3 _lastTargetPosition;
@@ -54,6 +56,13 @@ public sealed class ChaseCamera : Behaviour
         set => _lookHeight = TuningCheck.Finite(value, nameof(value), "The look height in metres");
     }
 
+    /// <summary>How far ahead of the car's centre, along its heading, the camera looks, in metres; below 0 behind it. Default 0.</summary>
+    public float LookAhead
+    {
+        get => _lookAhead;
+        set => _lookAhead = TuningCheck.Finite(value, nameof(value), "The look-ahead in metres");
+    }
+
     /// <summary>How quickly the camera catches up, per second: each second it closes all but e^-sharpness of the gap. Default 5.</summary>
     public float Sharpness
     {
@@ -80,6 +89,9 @@ public sealed class ChaseCamera : Behaviour
 
     protected internal override void OnStart() => Target ??= VehicleController.FindFirst(Owner.Scene)?.Owner;
 
+    // A camera switched back on cuts straight to its place rather than gliding from where it was left.
+    protected internal override void OnEnabled() => Snap();
+
     protected internal override void OnLateFrame()
     {
         if (Target is not { IsActiveInScene: true } target)
@@ -104,7 +116,7 @@ public sealed class ChaseCamera : Behaviour
         if (!Finite.Is(position))
             return;
         Transform.Position = position;
-        Transform.LookAt(targetPosition + (Axis.Up * _lookHeight));
+        Transform.LookAt(targetPosition + (Axis.Up * _lookHeight) - (_behind * _lookAhead));
         _lastTargetPosition = targetPosition;
         _isPlaced = true;
     }

@@ -16,13 +16,16 @@ namespace Tarvo.Game.Scenes;
 /// <summary>
 /// Free drive: rolling hills painted in four layers, two dirt roads crossing in the middle, a level yard
 /// with ramps, crates and barrels to knock over, a pond to wade through, trees, and the 4x4 at the south
-/// end of the long road, facing north along it, with a chase camera, the on-screen controls, the speed and
-/// a button that switches the steering mode.
+/// end of the long road, facing north along it, with a chase camera and a parking view high behind the car
+/// with its guide lines (the camera button steps between them), the on-screen controls, the speed and a
+/// button that switches the steering mode.
 /// </summary>
 public sealed class Scene1SceneBuilder : ISceneBuilder
 {
     public const string SceneName = SceneNames.Scene1;
     public const string SteeringModeButtonName = "SteeringModeButton";
+    public const string MainCameraName = "MainCamera";
+    public const string CameraButtonName = "CameraButton";
 
     private const float TerrainSize = 320f;
     private const int TerrainCells = 160;
@@ -73,8 +76,8 @@ public sealed class Scene1SceneBuilder : ISceneBuilder
         PlaceTrees(scene, materials, field);
         var car = PlaceCar(scene, field);
         SoundsBuilder.ForCar(car.Owner);
-        PlaceCamera(scene, car);
-        PlaceInterface(scene, car);
+        var views = PlaceCameras(scene, car);
+        PlaceInterface(scene, car, views);
     }
 
     /// <summary>The hills, then the yard levelled, then the roads laid over both so that they stay level.</summary>
@@ -296,15 +299,19 @@ public sealed class Scene1SceneBuilder : ISceneBuilder
         return CarLooks.Build(scene, car, ground, Quaternion.Identity).Controller;
     }
 
-    private static void PlaceCamera(Scene scene, VehicleController car)
+    /// <summary>The chase camera first, then the parking view with the car's guide lines.</summary>
+    private static CameraSteps PlaceCameras(Scene scene, VehicleController car)
     {
         // The chase camera puts itself behind the car in the first frame, before anything is drawn.
-        var camera = scene.CreateObject("MainCamera");
+        var camera = scene.CreateObject(MainCameraName);
         camera.Add(new Camera { FieldOfView = 60f, FarClip = 700f });
         camera.Add(new ChaseCamera { Target = car.Owner });
+        var views = new CameraSteps(camera);
+        ParkingCamera.AddTo(car, views);
+        return views;
     }
 
-    private static void PlaceInterface(Scene scene, VehicleController car)
+    private static void PlaceInterface(Scene scene, VehicleController car, CameraSteps views)
     {
         var canvas = scene.CreateObject("Canvas");
         canvas.Add<Canvas>();
@@ -319,6 +326,12 @@ public sealed class Scene1SceneBuilder : ISceneBuilder
         var caption = Stretched(button, "Label").Add(new TextLabel { FontSize = 32f });
         var modeSwitch = button.Add(new SteeringModeSwitch { Controls = controls, Caption = caption });
         press.AddListener(modeSwitch.CycleSteeringMode);
+
+        var cameraButton = canvas.CreateChild(CameraButtonName);
+        cameraButton.Add(new AnchorRect { AnchorMin = new(1f, 1f), AnchorMax = new(1f, 1f), Pivot = new(1f, 1f), Position = new(-32f, -100f), Size = new(200f, 64f) });
+        cameraButton.Add(new ImageWidget { Color = new Color(0.35f, 0.38f, 0.42f, 0.9f) });
+        cameraButton.Add<Button>().AddListener(views.Next);
+        Stretched(cameraButton, "Label").Add(new TextLabel { Text = "CAMERA", FontSize = 32f });
     }
 
     private static SceneObject Stretched(SceneObject parent, string name)
