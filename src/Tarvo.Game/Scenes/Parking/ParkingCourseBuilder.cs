@@ -11,7 +11,7 @@ namespace Tarvo.Game.Scenes.Parking;
 /// <summary>
 /// Builds one parking course from its plan under a parent object: its ground (flat, or with the ramps'
 /// humps) with a kerb round its edge (tagged "Kerb"), the props along the lane and round the bay (solid,
-/// tagged "Hurdle" or "Fail", each inside a trigger volume a little larger than itself), the see-through
+/// tagged "Hurdle" or "Fail", each with a trigger volume of its own size), the see-through
 /// props over the lane with a trigger volume under each, the start point, the parking spot "End_Point", and
 /// the route into the spot. It places no behaviour: the scene puts the parking rules on what it returns.
 /// </summary>
@@ -23,8 +23,6 @@ public sealed class ParkingCourseBuilder
     /// <summary>How deep the spot's trigger volume is, across its far end.</summary>
     public const float SpotTriggerDepth = 0.3f;
 
-    /// <summary>How far a prop's trigger volume reaches beyond its solid shape on every side, so the touch is felt before the bump.</summary>
-    public const float PropTouchMargin = 0.1f;
 
     /// <summary>The tag of the kerb round the yard's edge: solid, failing nothing, a hard hit of it is the course's crash.</summary>
     public const string EdgeTag = "Kerb";
@@ -224,8 +222,10 @@ public sealed class ParkingCourseBuilder
             var solid = new Vector3(look.Depth, look.Height, look.Length);
             piece.Add(new BoxCollider { Size = solid, Center = new Vector3(0f, look.Height / 2f, 0f) });
             // The parking rules feel a touch through the trigger volume; the solid shape still stops the car.
-            var touch = solid + new Vector3(2f * PropTouchMargin, PropTouchMargin, 2f * PropTouchMargin / piece.Transform.LocalScale.Z);
-            piece.Add(new BoxCollider { Size = touch, Center = new Vector3(0f, touch.Y / 2f, 0f), IsTrigger = true });
+            // Of the solid's own size: bodies that touch settle a little into each other, so every touch of the
+            // solid overlaps it, while the autopilot's closest pass (a wall of course 50, within a millimetre)
+            // stays outside it.
+            piece.Add(new BoxCollider { Size = solid, Center = new Vector3(0f, look.Height / 2f, 0f), IsTrigger = true });
             placed.Add(piece);
         }
     }
