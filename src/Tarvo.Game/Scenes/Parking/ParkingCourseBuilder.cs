@@ -27,7 +27,7 @@ public sealed class ParkingCourseBuilder
     /// <summary>The tag of the kerb round the yard's edge: solid, failing nothing, a hard hit of it is the course's crash.</summary>
     public const string EdgeTag = "Kerb";
 
-    private const float EdgeHeight = 0.5f;
+    private const float EdgeHeight = 1.1f;
     private const float EdgeDepth = 0.6f;
 
     // Corners sharper than this split a row of props, so no piece cuts across a corner.
@@ -135,7 +135,7 @@ public sealed class ParkingCourseBuilder
         ground.Add<TerrainCollider>();
     }
 
-    /// <summary>A low kerb round the ground's edge, so a car that leaves the lanes meets it rather than the end of the yard.</summary>
+    /// <summary>A kerb wall round the ground's edge, as high as a car's body, so a car that leaves the lanes meets it rather than the end of the yard.</summary>
     private void PlaceEdge(SceneObject edge, ParkingLayout layout, Vector2 middle, float size)
     {
         var half = size / 2f;
