@@ -10,13 +10,13 @@ public static class GameScenes
 
     /// <summary>
     /// A fresh build list; the first scene has build index 0. The launch loads build index 1 and the garage
-    /// loads the parking scene by index 2, so their places are fixed; the parking scene comes with parking
-    /// mode, and until then its slot is reserved. The demo and the showroom stay last, for the tests.
+    /// loads the parking scene by index 2, so their places are fixed. The demo and the showroom stay last,
+    /// for the tests.
     /// </summary>
     public static SceneCatalog BuildList() => new SceneCatalog()
         .Add(new LaunchSceneBuilder())
         .Add(new MainMenuSceneBuilder())
-        .Reserve(SceneNames.ParkingGameScene)
+        .Add(new ParkingGameSceneBuilder())
         .Add(new MissionMenuSceneBuilder())
         .Add(new GamePlaySceneBuilder())
         .Add(new Scene1SceneBuilder())

@@ -107,6 +107,8 @@ public sealed class player_colliders : Behaviour
 
     protected override void OnTriggerEntered(SceneObject other)
     {
+        if (other.Tag is HurdleTag or FailTag)
+            Log.Info($"The car touched the prop \"{other.Path}\" ({other.Tag}).");
         var manager = Level_Manager.instance;
         if (other.Tag == HurdleTag && !PropEffect)
         {

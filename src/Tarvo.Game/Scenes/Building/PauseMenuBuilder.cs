@@ -8,7 +8,7 @@ using Tarvo.Game.Vehicle;
 namespace Tarvo.Game.Scenes.Building;
 
 /// <summary>
-/// The mission scene's pause menu: the pause button on the driving panel, the pause panel, the settings panel
+/// A level scene's pause menu (the missions' and parking's): the pause button on the driving panel, the pause panel, the settings panel
 /// with the steering mode and side, the cover shown while an interstitial comes up, the skip-level video
 /// question, and the loading screen the home button goes through. <see cref="PauseGame"/> runs it from an
 /// object of its own that stays active, placed after the car chooser so the chosen car is the only one shown
@@ -36,12 +36,25 @@ public static class PauseMenuBuilder
     /// </summary>
     public static PauseGame Build(Scene scene, GamePlayHud hud, Func<GamePlay?> carInPlay)
     {
-        ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(hud);
         ArgumentNullException.ThrowIfNull(carInPlay);
+        var pause = Build(scene, new PauseMenuPlace(hud.Canvas, hud.PlayPanel, new Vector2(24f, -118f), "Heading back to the title screen...",
+            () => carInPlay()?.Owner.Get<SetSteeringSide>(), _ => hud.Buttons.Restart, hud.CameraButton, hud.InstructionCloseButton));
+        pause.InstructionPanel = hud.InstructionPanel;
+        pause.WatchVideoConfirmation = BuildVideoQuestion(hud.Canvas);
+        return pause;
+    }
+
+    /// <summary>
+    /// Builds the pause menu's button, panels, interstitial cover and loading screen where <paramref name="place"/>
+    /// says; the scene adds what its own levels need (the mission's instructions, parking's skip question).
+    /// </summary>
+    public static PauseGame Build(Scene scene, PauseMenuPlace place)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(place);
         var pause = scene.CreateObject(ObjectName).Add(new PauseGame
         {
-            InstructionPanel = hud.InstructionPanel,
             TiltA = ChosenMark,
             TiltB = OtherMark,
             SteerA = ChosenMark,
@@ -50,14 +63,13 @@ public static class PauseMenuBuilder
             BothwayB = OtherMark,
         });
 
-        var pauseButton = InterfaceParts.Button(hud.PlayPanel, "PauseButton", "PAUSE", InterfaceParts.TopLeft, new Vector2(24f, -118f), new Vector2(200f, 56f), MenuLook.Quiet);
+        var pauseButton = InterfaceParts.Button(place.ButtonPanel, "PauseButton", "PAUSE", InterfaceParts.TopLeft, place.ButtonAt, new Vector2(200f, 56f), MenuLook.Quiet);
         pauseButton.AddListener(pause.PGame);
-        var (settings, settingsClose) = BuildSettingsPanel(hud.Canvas, pause, carInPlay);
-        var resume = BuildPausePanel(hud, pause, settings);
-        LevelKeys.AddTo(pause.Owner, pauseButton, hud.CameraButton, hud.InstructionCloseButton, resume, settingsClose);
-        pause.AdsLoadingPenal = BuildAdCover(hud.Canvas);
-        pause.WatchVideoConfirmation = BuildVideoQuestion(hud.Canvas);
-        var loading = LoadingScreen.Build(hud.Canvas, "PauseLoadingPanel", "LOADING", "Heading back to the title screen...", "PauseLoadingFill",
+        var (settings, settingsClose) = BuildSettingsPanel(place.Canvas, pause, place.SideInPlay);
+        var resume = BuildPausePanel(place.Canvas, pause, settings, place.Restart(pause));
+        LevelKeys.AddTo(pause.Owner, pauseButton, place.CameraButton, place.StartButton, resume, settingsClose);
+        pause.AdsLoadingPenal = BuildAdCover(place.Canvas);
+        var loading = LoadingScreen.Build(place.Canvas, "PauseLoadingPanel", "LOADING", place.LoadingCaption, "PauseLoadingFill",
             "Your progress is saved after every level.");
         pause.LoadingPenal = loading.Screen;
         pause.LoadingSliderFill = loading.Bar;
@@ -65,9 +77,9 @@ public static class PauseMenuBuilder
     }
 
     /// <summary>The pause panel; returns its resume button.</summary>
-    private static Button BuildPausePanel(GamePlayHud hud, PauseGame pause, SceneObject settings)
+    private static Button BuildPausePanel(SceneObject canvas, PauseGame pause, SceneObject settings, Action restart)
     {
-        var paused = InterfaceParts.Fill(hud.Canvas, "PausePanel", MenuLook.Shade);
+        var paused = InterfaceParts.Fill(canvas, "PausePanel", MenuLook.Shade);
         var card = InterfaceParts.Box(paused, "PauseCard", InterfaceParts.Centre, Vector2.Zero, new Vector2(480f, 470f), MenuLook.Card);
         InterfaceParts.EdgeStrip(card, "Rule", InterfaceParts.Top, 6f, MenuLook.Accent);
         InterfaceParts.TextAt(card, "PauseTitle", "PAUSED", 48f, MenuLook.Gold, InterfaceParts.Top, new Vector2(0f, -30f), new Vector2(440f, 64f));
@@ -79,7 +91,7 @@ public static class PauseMenuBuilder
             settings.SetShown(true);
             pause.OpenSetting();
         });
-        InterfaceParts.Button(card, "PauseRestartButton", "RESTART", InterfaceParts.Top, new Vector2(0f, -278f), CardButton, MenuLook.Accent).AddListener(hud.Buttons.Restart);
+        InterfaceParts.Button(card, "PauseRestartButton", "RESTART", InterfaceParts.Top, new Vector2(0f, -278f), CardButton, MenuLook.Accent).AddListener(restart);
         InterfaceParts.Button(card, "PauseHomeButton", "HOME", InterfaceParts.Top, new Vector2(0f, -358f), CardButton, MenuLook.Quiet).AddListener(pause.Home);
         paused.Add(new FocusPanel { Default = resume.Owner, Back = resume.Owner });
         paused.SetShown(false);
@@ -88,7 +100,7 @@ public static class PauseMenuBuilder
     }
 
     /// <summary>The settings panel and its done button.</summary>
-    private static (SceneObject Panel, Button Close) BuildSettingsPanel(SceneObject canvas, PauseGame pause, Func<GamePlay?> carInPlay)
+    private static (SceneObject Panel, Button Close) BuildSettingsPanel(SceneObject canvas, PauseGame pause, Func<SetSteeringSide?> sideInPlay)
     {
         var settings = InterfaceParts.Fill(canvas, "SettingsPanel", MenuLook.Shade);
         var card = InterfaceParts.Box(settings, "SettingsCard", InterfaceParts.Centre, Vector2.Zero, SettingsCardSize, MenuLook.Card);
@@ -104,12 +116,12 @@ public static class PauseMenuBuilder
         // Moving the controls lets the level run on; the open panel holds it still again.
         InterfaceParts.Button(card, "SteerLeftSideButton", "LEFT", InterfaceParts.Top, new Vector2(-140f, -274f), SideButton, MenuLook.Quiet).AddListener(() =>
         {
-            SideOf(carInPlay)?.LeftController();
+            sideInPlay()?.LeftController();
             pause.OpenSetting();
         });
         InterfaceParts.Button(card, "SteerRightSideButton", "RIGHT", InterfaceParts.Top, new Vector2(140f, -274f), SideButton, MenuLook.Quiet).AddListener(() =>
         {
-            SideOf(carInPlay)?.RightController();
+            sideInPlay()?.RightController();
             pause.OpenSetting();
         });
 
@@ -124,8 +136,6 @@ public static class PauseMenuBuilder
         settings.SetShown(false);
         return (settings, close);
     }
-
-    private static SetSteeringSide? SideOf(Func<GamePlay?> carInPlay) => carInPlay()?.Owner.Get<SetSteeringSide>();
 
     /// <summary>A steering-mode button with a mark beside its caption; returns the mark, which shows whether the mode is chosen.</summary>
     private static ImageWidget ModeChoice(SceneObject card, string mode, string caption, float x, Action choose)

@@ -10,7 +10,8 @@ namespace Tarvo.Game.Scenes.Parking;
 
 /// <summary>
 /// Builds one parking course from its plan under a parent object: its ground (flat, or with the ramps'
-/// humps), the props along the lane and round the bay (solid, tagged "Hurdle" or "Fail"), the see-through
+/// humps) with a kerb round its edge (tagged "Kerb"), the props along the lane and round the bay (solid,
+/// tagged "Hurdle" or "Fail", each with a trigger volume of its own size), the see-through
 /// props over the lane with a trigger volume under each, the start point, the parking spot "End_Point", and
 /// the route into the spot. It places no behaviour: the scene puts the parking rules on what it returns.
 /// </summary>
@@ -21,6 +22,13 @@ public sealed class ParkingCourseBuilder
 
     /// <summary>How deep the spot's trigger volume is, across its far end.</summary>
     public const float SpotTriggerDepth = 0.3f;
+
+
+    /// <summary>The tag of the kerb round the yard's edge: solid, failing nothing, a hard hit of it is the course's crash.</summary>
+    public const string EdgeTag = "Kerb";
+
+    private const float EdgeHeight = 1.1f;
+    private const float EdgeDepth = 0.6f;
 
     // Corners sharper than this split a row of props, so no piece cuts across a corner.
     private const float CornerDegrees = 20f;
@@ -52,6 +60,7 @@ public sealed class ParkingCourseBuilder
     private readonly Material _steel;
     private readonly Material _sign;
     private readonly Material _canvas;
+    private readonly Material _kerb;
 
     public ParkingCourseBuilder(MaterialLibrary materials)
     {
@@ -65,6 +74,7 @@ public sealed class ParkingCourseBuilder
         _steel = Paints.Solid(materials, "PropSteel", new Color(0.55f, 0.57f, 0.6f));
         _sign = Paints.Glowing(materials, "GantrySign", new Color(0.1f, 0.35f, 0.75f), new Color(0.05f, 0.12f, 0.3f));
         _canvas = Paints.Solid(materials, "AwningCanvas", new Color(0.85f, 0.3f, 0.2f));
+        _kerb = Paints.Solid(materials, "YardKerb", new Color(0.9f, 0.85f, 0.3f), "checker");
     }
 
     /// <summary>The course object's name for a course number: "Course0" to "Course61".</summary>
@@ -107,6 +117,7 @@ public sealed class ParkingCourseBuilder
         var size = MathF.Max(high.X - low.X, high.Y - low.Y) + (2f * GroundMargin);
         var ground = course.CreateChild("Ground");
         var tint = Paints.Solid(_materials, $"ParkingGround{layout.Plan.Setting}", GroundColours[(int)layout.Plan.Setting], "noise");
+        PlaceEdge(course.CreateChild("YardEdge"), layout, middle, size);
         if (!layout.HasRelief)
         {
             ground.Transform.LocalPosition = new Vector3(middle.X, 0f, middle.Y);
@@ -122,6 +133,25 @@ public sealed class ParkingCourseBuilder
         ground.Add(new TerrainHeights(field));
         ground.Add(new MeshRenderer { Mesh = Mesh.Terrain(field, name: $"ParkingGround{layout.Plan.Index}"), Material = tint });
         ground.Add<TerrainCollider>();
+    }
+
+    /// <summary>A kerb wall round the ground's edge, as high as a car's body, so a car that leaves the lanes meets it rather than the end of the yard.</summary>
+    private void PlaceEdge(SceneObject edge, ParkingLayout layout, Vector2 middle, float size)
+    {
+        var half = size / 2f;
+        var along = new Vector3(size + EdgeDepth, EdgeHeight, EdgeDepth);
+        var across = new Vector3(EdgeDepth, EdgeHeight, size + EdgeDepth);
+        foreach (var (name, offset, shape) in (ReadOnlySpan<(string, Vector2, Vector3)>)
+            [("KerbNorth", new Vector2(0f, half), along), ("KerbSouth", new Vector2(0f, -half), along), ("KerbEast", new Vector2(half, 0f), across), ("KerbWest", new Vector2(-half, 0f), across)])
+        {
+            var kerb = edge.CreateChild(name);
+            kerb.Tag = EdgeTag;
+            kerb.Transform.LocalPosition = Ground(layout, middle + offset) + new Vector3(0f, EdgeHeight / 2f, 0f);
+            kerb.Add(new MeshRenderer { Mesh = PanelMesh, Material = _kerb });
+            kerb.Transform.LocalScale = shape;
+            // Reaching a metre into the ground, so a car on a slope cannot slip under it.
+            kerb.Add(new BoxCollider { Size = new Vector3(1f, 1f + (1f / EdgeHeight), 1f), Center = new Vector3(0f, -0.5f / EdgeHeight, 0f) });
+        }
     }
 
     /// <summary>A row of pieces along a line, split at its corners; a piece on a bend stands out by as much as the bend curves under it.</summary>
@@ -189,7 +219,13 @@ public sealed class ParkingCourseBuilder
             if (pieceLength < look.Length - 0.01f || continuous)
                 piece.Transform.LocalScale = new Vector3(1f, 1f, pieceLength / look.Length);
             piece.Add(new MeshRenderer { Mesh = look.Mesh }).Materials.AddRange(look.Materials);
-            piece.Add(new BoxCollider { Size = new Vector3(look.Depth, look.Height, look.Length), Center = new Vector3(0f, look.Height / 2f, 0f) });
+            var solid = new Vector3(look.Depth, look.Height, look.Length);
+            piece.Add(new BoxCollider { Size = solid, Center = new Vector3(0f, look.Height / 2f, 0f) });
+            // The parking rules feel a touch through the trigger volume; the solid shape still stops the car.
+            // Of the solid's own size: bodies that touch settle a little into each other, so every touch of the
+            // solid overlaps it, while the autopilot's closest pass (a wall of course 50, within a millimetre)
+            // stays outside it.
+            piece.Add(new BoxCollider { Size = solid, Center = new Vector3(0f, look.Height / 2f, 0f), IsTrigger = true });
             placed.Add(piece);
         }
     }

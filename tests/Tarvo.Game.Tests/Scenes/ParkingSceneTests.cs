@@ -1,0 +1,113 @@
+using System.Numerics;
+using Tarvo.Engine.Physics;
+using Tarvo.Engine.Vehicles;
+using Tarvo.Game.Parking;
+using Tarvo.Game.Scenes;
+using Tarvo.Game.Scenes.Parking;
+
+namespace Tarvo.Game.Tests.Scenes;
+
+/// <summary>The real parking scene, offline: what it builds for a stored level, how one drive ends, and the kerb's crash offer.</summary>
+public sealed class ParkingSceneTests
+{
+    [Theory]
+    [InlineData(3, 3, "4")]
+    [InlineData(70, 61, "71")]
+    [InlineData(-4, 0, "-3")]
+    public void The_stored_level_plays_its_nearest_course_alone_and_shows_the_stored_number(int stored, int played, string shown)
+    {
+        using var game = Start(stored, unlocked: 0);
+
+        var manager = Level_Manager.instance!;
+        Assert.Equal(ParkingCourses.Count, manager.Levels.Count);
+        Assert.Equal([ParkingCourseBuilder.CourseName(played)], manager.Levels.Where(course => course.IsActiveInScene).Select(course => course.Name));
+        Assert.All(manager.Levels.Where(course => course.Name != ParkingCourseBuilder.CourseName(played)), course => Assert.Empty(course.Children));
+        Assert.Equal(shown, game.Shown("LevelNoText").Require<Engine.Ui.TextLabel>().Text);
+        Assert.Equal(stored, game.Saves.LevelParking);
+        Assert.Contains($"Start_Level_{stored}", game.Analytics.CustomEvents);
+        Assert.Equal("Player", Car(game).Owner.Tag);
+    }
+
+    [Fact]
+    public void A_drive_that_touches_a_hurdle_and_then_parks_ends_failed_once_and_opens_nothing()
+    {
+        using var game = Start(3, unlocked: 3);
+        var course = Level_Manager.instance!.Levels[3];
+        var hurdle = course.FindChild("Props")!.SelfAndDescendants().First(prop => prop.Tag == "Hurdle");
+
+        Teleport(game, hurdle.Transform.Position + new Vector3(0f, 0.6f, 0f), Vector3.Zero);
+        Assert.True(game.IsUp("FailNotice"));
+        game.StepSeconds(1.1);
+        var spot = course.FindChild(ParkingCourseBuilder.SpotName)!;
+        Teleport(game, spot.Transform.TransformPoint(spot.Require<BoxCollider>().Center), Vector3.Zero);
+        game.StepSeconds(8);
+
+        Assert.True(game.IsUp("FailPenal"));
+        Assert.False(game.IsUp("CompletePenal"));
+        Assert.False(game.IsUp("CompleteNotice"));
+        Assert.Single(game.Analytics.CustomEvents, name => name == "Level_3_Failed");
+        Assert.Equal(3, game.Saves.UnlockLevel);
+    }
+
+    [Fact]
+    public void A_crash_opens_the_offer_and_offline_the_video_is_not_there_and_giving_up_fails()
+    {
+        using var game = Start(0, unlocked: 0);
+
+        Level_Manager.instance!.CarCrash();
+        game.Step();
+
+        Assert.True(game.IsUp("MoreChancePenal"));
+        Assert.False(game.IsUp("FailNotice"));
+        game.Click("MoreChanceButton");
+        Assert.True(game.IsUp("WatchVideoConfirmation"));
+        Assert.Equal(Level_Manager.ConfirmationTimeScale, game.Runtime.Clock.TimeScale);
+        game.Click("MoreChanceRewardBtn");
+        Assert.True(game.IsUp("VideoNotAvailablePenal"));
+        game.Click("VideoNoticeCloseButton");
+        game.Click("MoreChanceGiveUpButton");
+
+        Assert.True(game.IsUp("FailPenal"));
+        Assert.False(game.IsUp("MoreChancePenal"));
+        Assert.Single(game.Analytics.CustomEvents, name => name == "Level_0_Failed");
+    }
+
+    [Fact]
+    public void A_prop_touched_slowly_is_felt_through_its_volume()
+    {
+        using var game = Start(0, unlocked: 0);
+        var car = Car(game);
+        var prop = Level_Manager.instance!.Levels[0].FindChild("Props")!.SelfAndDescendants().First(piece => piece.Tag is "Hurdle" or "Fail");
+        var outward = Vector3.Transform(Vector3.UnitX, prop.Transform.Rotation);
+        // From the lane side, creeping sideways into the prop at walking pace.
+        Teleport(game, prop.Transform.Position - (outward * 1.6f) + new Vector3(0f, 0.5f, 0f), outward * 0.8f);
+        game.StepSeconds(2);
+
+        Assert.Contains(game.LogLines.Messages, line => line.StartsWith($"The car touched the prop \"{prop.Path}\"", StringComparison.Ordinal));
+        Assert.True(game.IsUp("FailNotice") || prop.Tag == "Fail");
+        Assert.NotNull(car);
+    }
+
+    private static TestGame Start(int level, int unlocked)
+    {
+        var game = TestGame.Create([new ParkingGameSceneBuilder()], saves: saves =>
+        {
+            saves.LevelParking = level;
+            saves.UnlockLevel = unlocked;
+        });
+        game.Step();
+        return game;
+    }
+
+    private static VehicleController Car(TestGame game) => VehicleController.FindFirst(game.Scene)!;
+
+    private static void Teleport(TestGame game, Vector3 position, Vector3 velocity)
+    {
+        var body = Car(game).Owner.Require<RigidBody>();
+        var heading = velocity.LengthSquared() > 0f ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(velocity.X, velocity.Z)) : Quaternion.Identity;
+        body.MoveTo(position, heading);
+        body.Velocity = velocity;
+        body.AngularVelocity = Vector3.Zero;
+        game.Step(2);
+    }
+}
