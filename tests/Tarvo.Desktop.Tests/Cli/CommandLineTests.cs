@@ -144,7 +144,6 @@ public sealed class CommandLineTests
 
     [Theory]
     [InlineData("tarvo: --scene \"Moon\" is not a scene of the game; the scenes are \"Launch\", \"MainMenu\"", "--headless", "--scene", "Moon")]
-    [InlineData("tarvo: --scene \"Parking Game Scene\" is not available yet", "--headless", "--scene", "Parking Game Scene")]
     [InlineData("script:1: screenshot needs the window", "--headless", "--script", "shot.txt")]
     [InlineData("tarvo: --script \"", "--headless", "--script", "no such file.txt")]
     public void Refused_runs_exit_2_before_touching_the_data_folder(string message, params string[] args)
