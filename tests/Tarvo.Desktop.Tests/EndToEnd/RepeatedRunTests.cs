@@ -1,13 +1,14 @@
 using System.Text.Json.Nodes;
 using Tarvo.Engine.Logging;
 using Tarvo.Engine.Storage;
+using Tarvo.Game.Ads;
 using Tarvo.Platform.Analytics;
 
 namespace Tarvo.Desktop.Tests.EndToEnd;
 
 /// <summary>
 /// One script played twice by the real executable, headless, each time in a fresh data folder holding the same
-/// saves: what the script prints (the scene's objects and their places at several points, the saves, the log),
+/// saves and ad settings (half the ad requests fill, so the ads draw at random): what the script prints (the scene's objects and their places at several points, the saves, the log),
 /// the log file and the analytics events, time stamps aside, come out the same. Each drive goes through things
 /// the car touches, where the physics has most to decide: soft cones knocked about, a barrier driven into, a
 /// parking area stood in.
@@ -136,6 +137,7 @@ public sealed class RepeatedRunTests : IDisposable
     {
         var data = GivenConsent.In(_folder.File(folderName));
         File.WriteAllText(Path.Combine(data, FilePreferenceStore.FileName), $"{{\"ints\":{{\"Level\":{level},\"MissionCheck\":{level}}}}}");
+        File.WriteAllText(Path.Combine(data, AdSettingsFile.FileName), """{"fillRate":0.5}""");
 
         var (exit, output, errors) = TarvoProcess.Run("--headless", "--data-dir", data, "--scene", "GamePlay", "--script", script);
 
