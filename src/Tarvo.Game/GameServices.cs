@@ -9,7 +9,7 @@ namespace Tarvo.Game;
 
 /// <summary>
 /// What the game's class-wide operations reach without a scene object of their own: the runtime, the
-/// analytics service, the ad settings and the wall clock. The host sets them up once per run, before the first
+/// analytics service, the ad settings, the run's random source and the wall clock. The host sets them up once per run, before the first
 /// scene loads; setting up also puts every class-wide value of the game (each declared as a
 /// <see cref="ClassWide{T}"/>) back to its value at app start, so a test can begin a fresh run.
 /// </summary>
@@ -20,6 +20,9 @@ public static class GameServices
     private static AdNetwork? _adNetwork;
     private static ConsentStore? _consent;
     private static string? _ownConsentFolder;
+
+    /// <summary>The seed of a run's random source unless the host gives another (tarvo --seed).</summary>
+    public const int DefaultSeed = 0;
 
     public static bool IsSetUp => _runtime is not null;
 
@@ -36,6 +39,12 @@ public static class GameServices
     /// <summary>The consent module of this run; when the host gave none, one in a folder of its own, so no run sees another's consent.</summary>
     public static ConsentStore Consent => _consent ??= OwnConsentStore();
 
+    /// <summary>
+    /// The run's one random source, for every random draw the rules make (which ad fills, which parking level
+    /// comes next past the ordered ones). It is seeded, so the same seed, saves and input give the same run.
+    /// </summary>
+    public static Random Random { get; private set; } = new(DefaultSeed);
+
     /// <summary>The date and time of day, for what lasts in wall-clock hours rather than in game time; the system's unless set up with another.</summary>
     public static TimeProvider TimeProvider { get; private set; } = TimeProvider.System;
 
@@ -49,7 +58,7 @@ public static class GameServices
     public static bool IsScreenCovered => _adNetwork?.IsFullScreenAdOnScreen == true || _consent?.IsFormOnScreen == true;
 
     public static void SetUp(GameRuntime runtime, IProgressionAnalytics analytics, AdSettings? adSettings = null,
-        AdNetwork? adNetwork = null, ConsentStore? consent = null, TimeProvider? timeProvider = null)
+        AdNetwork? adNetwork = null, ConsentStore? consent = null, TimeProvider? timeProvider = null, Random? random = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         _runtime = runtime;
@@ -57,6 +66,7 @@ public static class GameServices
         _analytics = analytics;
         AdSettings = adSettings ?? new AdSettings();
         TimeProvider = timeProvider ?? TimeProvider.System;
+        Random = random ?? new Random(DefaultSeed);
         ForgetAds();
         _adNetwork = adNetwork;
         _consent = consent;
@@ -71,6 +81,7 @@ public static class GameServices
         ForgetAds();
         AdSettings = new AdSettings();
         TimeProvider = TimeProvider.System;
+        Random = new Random(DefaultSeed);
         ResetClassWideState();
     }
 
@@ -107,7 +118,7 @@ public static class GameServices
     private static AdNetwork SilentNetwork()
     {
         var runtime = Runtime;
-        return new AdNetwork(new AdNetworkSettings { Mode = AdNetworkMode.None }, () => runtime.Clock.RealTime, new Random(0), runtime.Log);
+        return new AdNetwork(new AdNetworkSettings { Mode = AdNetworkMode.None }, () => runtime.Clock.RealTime, Random, runtime.Log);
     }
 
     private static InvalidOperationException NotSetUp() =>

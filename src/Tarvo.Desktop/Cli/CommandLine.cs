@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tarvo.Desktop.Hosting;
+using Tarvo.Game;
 
 namespace Tarvo.Desktop.Cli;
 
@@ -66,6 +67,11 @@ internal static class CommandLine
                 case "--screenshot":
                     options = options with { ScreenshotPath = value };
                     break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+                        return CommandLineResult.Fail($"--seed needs a whole number from 0 to {int.MaxValue}, not \"{value}\"");
+                    options = options with { Seed = seed };
+                    break;
                 case "--ads":
                     if (ParseAds(value) is not { } ads)
                         return CommandLineResult.Fail($"--ads needs test, live or none, not \"{value}\"");
@@ -112,6 +118,11 @@ internal static class CommandLine
               --ads MODE         Which ads the stand-in ad service serves: test (the network's
                                  test units), live (the game's own units) or none (no ads, no
                                  consent form). Default: test.
+              --seed N           Seed the game's random draws (which ad fills, which parking
+                                 level comes after the ordered ones): the same build, data
+                                 folder, script and seed give the same run, frame for frame,
+                                 headless. N is a whole number from 0 to {int.MaxValue}.
+                                 Default: {GameServices.DefaultSeed}.
 
             Script commands (NAME is the name of an active scene object; quote names with spaces):
               wait S             Run frames for S seconds of simulated time.
@@ -159,7 +170,7 @@ internal static class CommandLine
     public static string QuotedList(IEnumerable<string> names) => string.Join(", ", names.Select(name => $"\"{name}\""));
 
     private static bool IsKnown(string option) => option is "--data-dir" or "--headless" or "--scene" or "--autopilot"
-        or "--seconds" or "--script" or "--screenshot" or "--offline" or "--ads";
+        or "--seconds" or "--script" or "--screenshot" or "--offline" or "--ads" or "--seed";
 
     private static string ValueName(string option) => option switch
     {
@@ -167,6 +178,7 @@ internal static class CommandLine
         "--scene" => "NAME",
         "--seconds" => "S",
         "--ads" => "MODE",
+        "--seed" => "N",
         _ => "FILE",
     };
 

@@ -1,3 +1,5 @@
+using Tarvo.Game;
+
 namespace Tarvo.Desktop.Cli;
 
 /// <summary>How this run of the game was asked to go, as read from the command line.</summary>
@@ -23,4 +25,7 @@ internal sealed record LaunchOptions
     public bool Offline { get; init; }
 
     public AdsMode Ads { get; init; } = AdsMode.Test;
+
+    /// <summary>The seed of the run's random source.</summary>
+    public int Seed { get; init; } = GameServices.DefaultSeed;
 }

@@ -60,12 +60,14 @@ internal sealed class GameSession : IDisposable
         runtime = new GameRuntime(catalog, prefs, log, devices);
         // The file holds no mode: --ads and --offline decide it.
         var (adSettings, networkSettings) = AdSettingsFile.Read(options.DataFolder, log);
-        var adNetwork = new AdNetwork(networkSettings with { Mode = AdNetworkModeOf(options) }, () => runtime.Clock.RealTime, new Random(), log);
+        // One seeded source for every random draw of the run, the ads' fill draws included.
+        var random = new Random(options.Seed);
+        var adNetwork = new AdNetwork(networkSettings with { Mode = AdNetworkModeOf(options) }, () => runtime.Clock.RealTime, random, log);
         runtime.AddSystem(new AdCallbackPump(adNetwork), SystemRank.ServiceCallbacks);
         runtime.AddSystem(new OfflineNotice(network, log), SystemRank.ServiceCallbacks);
         var consent = new ConsentStore(options.DataFolder, adNetwork, log);
         GameServices.SetUp(runtime, new ProgressionAnalytics(options.DataFolder, log), adSettings with { TestMode = options.Ads != AdsMode.Live },
-            adNetwork, consent);
+            adNetwork, consent, HeadlessClock(options, runtime), random);
         runtime.LoadFirstScene(scene);
         var autopilot = options.Autopilot ? new AutopilotRun(runtime) : null;
         if (autopilot is not null)
@@ -97,6 +99,10 @@ internal sealed class GameSession : IDisposable
             AdsMode.Live => AdNetworkMode.Live,
             _ => AdNetworkMode.None,
         };
+
+    // The window keeps the system's clock; a headless run's wall clock moves with its frames.
+    private static FrameClockTime? HeadlessClock(LaunchOptions options, GameRuntime runtime) =>
+        options.Headless ? new FrameClockTime(TimeProvider.System.GetUtcNow(), () => runtime.Clock.RealTime) : null;
 
     private static void WarnAboutHeadlessScreenshot(LaunchOptions options, Log log)
     {

@@ -5,6 +5,7 @@ using Jitter2.Dynamics;
 using Tarvo.Engine.Scenes;
 using Tarvo.Engine.Timing;
 using JitterWorld = Jitter2.World;
+using SolveMode = Jitter2.SolveMode;
 
 namespace Tarvo.Engine.Physics;
 
@@ -50,7 +51,9 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     {
         Runtime = runtime;
         // Two substeps keep the solver's step at 0.01 s, inside what it is made for, at the game's 0.02 s step.
-        _world = new JitterWorld { Gravity = EarthGravity, SubstepCount = 2 };
+        // The engine finds contacts in an order that changes from run to run (its pair store hashes with a seed
+        // of the process's own); the deterministic solver sorts them first, so a run repeats exactly.
+        _world = new JitterWorld { Gravity = EarthGravity, SubstepCount = 2, SolveMode = SolveMode.Deterministic };
         _world.DynamicTree.Filter = MayTouch;
         _rayFilter = RayMayHit;
     }

@@ -18,8 +18,14 @@ public sealed partial class PauseGame
     private const float FillStepSeconds = 0.015f;
     private const float HoldFullBarSeconds = 3f;
 
-    /// <summary>Draws the random parking levels; a test or a replay may give a seeded one.</summary>
-    public Random LevelPicker { get; set; } = Random.Shared;
+    private Random? _levelPicker;
+
+    /// <summary>Draws the random parking levels: the run's seeded source unless a test gives its own.</summary>
+    public Random LevelPicker
+    {
+        get => _levelPicker ?? GameServices.Random;
+        set => _levelPicker = value;
+    }
 
     /// <summary>Plays the parking level again.</summary>
     public void Reload() => ChangeScene(SceneNames.ParkingGameScene);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tarvo.Desktop.Cli;
 using Tarvo.Desktop.Hosting;
+using Tarvo.Game;
 using Tarvo.Game.Scenes;
 
 namespace Tarvo.Desktop.Tests.Cli;
@@ -23,13 +24,14 @@ public sealed class CommandLineTests
         Assert.Null(options.Scene);
         Assert.Null(options.Seconds);
         Assert.Equal(AdsMode.Test, options.Ads);
+        Assert.Equal(GameServices.DefaultSeed, options.Seed);
     }
 
     [Fact]
     public void Every_option_is_read_into_the_options()
     {
         var options = Parse("--headless", "--data-dir", "saves", "--scene", "Parking Game Scene", "--autopilot",
-            "--seconds", "2.5", "--script", "run.txt", "--screenshot", "last.png", "--offline", "--ads", "none");
+            "--seconds", "2.5", "--script", "run.txt", "--screenshot", "last.png", "--offline", "--ads", "none", "--seed", "2147483647");
 
         Assert.Equal(new LaunchOptions
         {
@@ -42,6 +44,7 @@ public sealed class CommandLineTests
             ScreenshotPath = "last.png",
             Offline = true,
             Ads = AdsMode.None,
+            Seed = int.MaxValue,
         }, options);
     }
 
@@ -93,6 +96,9 @@ public sealed class CommandLineTests
     [InlineData("--seconds needs a number of seconds from 0 to 1000000, not \"1000001\"", "--seconds", "1000001")]
     [InlineData("--seconds needs a number of seconds from 0 to 1000000, not \"2,5\"", "--seconds", "2,5")]
     [InlineData("--ads needs test, live or none, not \"TEST\"", "--ads", "TEST")]
+    [InlineData("--seed needs a whole number from 0 to 2147483647, not \"-1\"", "--seed", "-1")]
+    [InlineData("--seed needs a whole number from 0 to 2147483647, not \"2147483648\"", "--seed", "2147483648")]
+    [InlineData("--seed needs a whole number from 0 to 2147483647, not \"7.5\"", "--seed", "7.5")]
     [InlineData("--headless is given more than once", "--headless", "--headless")]
     [InlineData("--scene is given more than once", "--scene", "A", "--scene", "B")]
     public void Bad_command_lines_say_what_is_wrong(string error, params string[] args) =>
@@ -129,9 +135,9 @@ public sealed class CommandLineTests
         Assert.Equal(ExitCodes.Success, exit);
         Assert.Equal("", errors);
         foreach (var option in new[] { "--help", "--data-dir DIR", "--headless", "--scene NAME", "--autopilot", "--seconds S",
-            "--script FILE", "--screenshot FILE", "--offline", "--ads MODE" })
+            "--script FILE", "--screenshot FILE", "--offline", "--ads MODE", "--seed N" })
             Assert.Contains($"  {option} ", output, StringComparison.Ordinal);
-        Assert.Equal(9, CountOf(output, "Default:"));
+        Assert.Equal(10, CountOf(output, "Default:"));
         Assert.Contains(GameStartup.DefaultDataFolder() ?? "--data-dir is needed", output, StringComparison.Ordinal);
         var scenes = string.Join(", ", GameScenes.BuildList().Builders.Select(builder => $"\"{builder.Name}\""));
         Assert.Contains($"Default: \"{GameScenes.DefaultScene}\". Scenes: {scenes}.", output, StringComparison.Ordinal);

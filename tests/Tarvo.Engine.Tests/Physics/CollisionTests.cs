@@ -70,6 +70,27 @@ public class CollisionTests
         Assert.Equal(1, physics.Runtime.Find("Ground")!.Require<ContactRecorder>().Count("collision"));
     }
 
+    [Fact]
+    public void CratesLandingInOneStep_AreHeardInTheOrderTheyJoined_NotTheEngineContactOrder()
+    {
+        var crates = new List<SceneObject>();
+        SceneObject ground = null!;
+        using var physics = PhysicsFixture.Create(scene =>
+        {
+            ground = PhysicsFixture.Ground(scene);
+            ground.Add<ContactRecorder>();
+            // Far enough apart that each lands on the ground alone, all from one height, so all in one step.
+            for (var i = 0; i < 12; i++)
+                crates.Add(PhysicsFixture.Crate(scene, $"Crate{i}", new Vector3(((i % 4) * 3f) - 6f, 1f, ((i / 4) * 3f) - 4f)));
+        });
+
+        physics.StepSeconds(2f);
+
+        var heard = ground.Require<ContactRecorder>().Events;
+        Assert.Equal(crates, heard.Select(e => e.Other));
+        Assert.Single(heard.Select(e => e.Frame).Distinct());
+    }
+
     private sealed class KeepsPushing : Behaviour
     {
         protected internal override void OnPhysicsStep() => Owner.Require<RigidBody>().AddForce(new Vector3(15000f, 0f, 0f));

@@ -259,6 +259,16 @@ public sealed class PauseGameTests : IDisposable
         Assert.Equal(unlocked, _game.Saves.UnlockLevel);
     }
 
+    [Fact]
+    public void Next_PastLevelSixty_DrawsFromTheRunsSeededSource_SoARunRepeats()
+    {
+        Start(saves => saves.UnlockLevel = 61);
+
+        Pause.Next();
+
+        Assert.Equal(new Random(GameServices.DefaultSeed).Next(0, PauseGame.LastRandomParkingLevel + 1), _game.Saves.LevelParking);
+    }
+
     [Theory]
     [InlineData(70, 70, 71, 71)]
     [InlineData(0, 60, 61, 61)]
