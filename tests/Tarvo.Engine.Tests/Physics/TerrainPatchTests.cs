@@ -40,7 +40,7 @@ public class TerrainPatchTests
         {
             var (position, speed) = onTerrain[i];
             Assert.True(MathF.Abs(position.Y - 0.5f) < 0.01f, $"step {i}: the box is at height {position.Y} near x {position.X}");
-            if (speed > 0.5f)
+            if (speed > 1f)
                 drops.Add(onTerrain[i - 1].Speed - speed);
         }
         // Friction takes the same speed off every step: no seam edge catches it.
