@@ -140,7 +140,10 @@ internal static class SteadyStateAllocationBenchmark
     private static HeadlessGame LaunchBar()
     {
         var game = HeadlessGame.Start("Launch", saves => saves.AcceptPolicy());
+        // The bar comes after the app-open ad ten seconds in; the game stands still under it until it is closed.
         game.Seconds(10.5);
+        game.CloseFullScreenAd();
+        game.Seconds(0.5);
         Require(game, "NextSceneLoading");
         return game;
     }

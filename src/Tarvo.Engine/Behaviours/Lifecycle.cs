@@ -15,7 +15,8 @@ internal sealed class Lifecycle
     private readonly List<Behaviour> _pass = [];
     private readonly List<Behaviour> _startQueue = [];
     private readonly List<Behaviour> _startPass = [];
-    private readonly List<SceneObject> _removals = [];
+    // Room made up front: the first object a level removes in play (a passed gate) grows no list.
+    private readonly List<SceneObject> _removals = new(16);
 
     // Snapshots of components and objects that a pass walks while callbacks may reshape the tree. Each pass
     // appends its own at the end and cuts it off when done, so a pass started from inside a callback stacks

@@ -60,6 +60,12 @@ public abstract class Collider : Component
     /// <summary>True while the world holds this collider (with shapes, or without when they couldn't be made).</summary>
     internal bool IsRegistered { get; set; }
 
+    /// <summary>
+    /// True while a static collider whose object is hidden (or that is switched off) keeps its body and shapes out
+    /// of the world's tree, to put them back as they were when it is shown again.
+    /// </summary>
+    internal bool IsParked { get; set; }
+
     /// <summary>The body of its own that a static collider's shapes ride on.</summary>
     internal JitterBody? StaticBody { get; set; }
 

@@ -40,9 +40,15 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private readonly List<TerrainCollider> _terrains = [];
     private readonly List<TerrainCollider> _registeredTerrains = [];
     private readonly Dictionary<ulong, Collider> _shapeOwners = [];
+
+    // Static bodies given up by removed colliders, left in the world empty for the next static collider: the
+    // engine's first removal of a body allocates, and a level removes its passed gates as it is played.
+    private readonly Stack<Jitter2.Dynamics.RigidBody> _spareStaticBodies = [];
     private readonly TriggerOverlaps _overlaps = new();
     private readonly CollisionContacts _contacts = new();
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private int _parkedTriggers;
+    private int _staticBodiesMade;
     private RigidBody? _rayIgnores;
     private bool _writingPoses;
     private bool _disposed;
@@ -72,7 +78,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     }
 
     /// <summary>How many engine bodies the world holds: one per rigid body and one per static collider.</summary>
-    internal int SimulatedBodyCount => _world.RigidBodies.Count - 1;
+    internal int SimulatedBodyCount => _world.RigidBodies.Count - 1 - _spareStaticBodies.Count;
 
     /// <summary>The runtime's physics world, created and added to the runtime's systems on first use.</summary>
     public static PhysicsWorld For(GameRuntime runtime)
@@ -213,12 +219,25 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             collider.IsPending = false;
             var active = collider.Owner.IsActiveInScene && collider.Enabled;
             var body = active ? CarrierOf(collider.Owner) : null;
+            if (collider.IsParked)
+            {
+                if (active ? body is null && !collider.HasChanged && Unpark(collider) : !collider.Owner.IsRemoved && !collider.HasChanged)
+                    continue;
+                Release(collider);
+            }
             if (collider.IsRegistered && active && body == collider.Body && !collider.HasChanged && collider.HasMoved && FollowMove(collider))
                 continue;
+            if (collider.IsRegistered && !active && collider.StaticBody is not null && collider is not TerrainCollider && !collider.Owner.IsRemoved && !collider.HasChanged)
+            {
+                Park(collider);
+                continue;
+            }
             if (collider.IsRegistered && (!active || body != collider.Body || collider.HasChanged || collider.HasMoved))
                 Detach(collider);
             if (!collider.IsRegistered && active)
                 Attach(collider, body);
+            else if (!collider.IsRegistered && !collider.IsParked && !collider.Owner.IsRemoved)
+                Prepare(collider);
         }
         _pendingColliders.Clear();
         for (var i = 0; i < _reweigh.Count; i++)
@@ -298,8 +317,13 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     private Jitter2.Dynamics.RigidBody PlaceStaticBody(Collider collider)
     {
-        var body = _world.CreateRigidBody();
-        body.MotionType = MotionType.Static;
+        if (!_spareStaticBodies.TryPop(out var body))
+        {
+            body = _world.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            // Room for every static body to be given up one day, made now rather than as a level is played.
+            _spareStaticBodies.EnsureCapacity(++_staticBodiesMade);
+        }
         body.Position = collider.Transform.Position;
         body.Orientation = collider.Transform.Rotation;
         collider.StaticBody = body;
@@ -326,6 +350,87 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         return true;
     }
 
+    /// <summary>
+    /// A hidden static collider (a mission gate's trigger waiting its turn) keeps its body in the world, empty, and
+    /// its shapes, so showing it again makes nothing: the shapes go back one at a time, which allocates nothing.
+    /// Its shapes keep their owner entries (harmless outside the tree), and the trigger list keeps room for it.
+    /// </summary>
+    private void Park(Collider collider)
+    {
+        RemoveShapes(collider.StaticBody!, collider.Shapes);
+        _triggers.Remove(collider);
+        collider.IsRegistered = false;
+        SetParked(collider, true);
+    }
+
+    /// <summary>
+    /// A static collider on an object that is hidden from the start (the gates still to come) is made now, parked,
+    /// so that showing it later makes nothing. One whose shapes can't be made is left to report that when shown.
+    /// </summary>
+    private void Prepare(Collider collider)
+    {
+        if (collider is TerrainCollider || CarrierOf(collider.Owner) is not null)
+            return;
+        collider.ForgetChanges();
+        try
+        {
+            collider.BuildShapes(ShapePlacement.OwnBody(collider.Transform), collider.Shapes);
+        }
+        catch (ArgumentException)
+        {
+            collider.Shapes.Clear();
+            return;
+        }
+        if (collider.Shapes.Count == 0)
+            return;
+        collider.EntityOrder = PlaceStaticBody(collider).RigidBodyId;
+        for (var i = 0; i < collider.Shapes.Count; i++)
+            _shapeOwners[collider.Shapes[i].ShapeId] = collider;
+        SetParked(collider, true);
+    }
+
+    /// <summary>Puts a parked collider back where its object is now; false when its scale changed, and it must be made again.</summary>
+    private bool Unpark(Collider collider)
+    {
+        if (!FollowMove(collider))
+            return false;
+        var own = collider.StaticBody!;
+        for (var i = 0; i < collider.Shapes.Count; i++)
+            own.AddShape(collider.Shapes[i], MassInertiaUpdateMode.Preserve);
+        SetParked(collider, false);
+        if (collider.IsTrigger)
+            _triggers.Add(collider);
+        collider.IsRegistered = true;
+        return true;
+    }
+
+    /// <summary>A parked collider that is removed, changed or now part of a rigid body gives its body and shapes up.</summary>
+    private void Release(Collider collider)
+    {
+        _spareStaticBodies.Push(collider.StaticBody!);
+        collider.StaticBody = null;
+        for (var i = 0; i < collider.Shapes.Count; i++)
+            _shapeOwners.Remove(collider.Shapes[i].ShapeId);
+        collider.Shapes.Clear();
+        SetParked(collider, false);
+    }
+
+    private void SetParked(Collider collider, bool parked)
+    {
+        collider.IsParked = parked;
+        if (!collider.IsTrigger)
+            return;
+        _parkedTriggers += parked ? 1 : -1;
+        _triggers.EnsureCapacity(_triggers.Count + _parkedTriggers);
+    }
+
+    // One at a time: the engine's calls for many shapes take them as a sequence and allocate to walk it.
+    private static void RemoveShapes(Jitter2.Dynamics.RigidBody from, List<RigidBodyShape> shapes)
+    {
+        for (var i = 0; i < shapes.Count; i++)
+            from.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+    }
+
     private static Vector3 WorldScale(Matrix4x4 localToWorld) =>
         Matrix4x4.Decompose(localToWorld, out var scale, out _, out _) ? Vector3.Abs(scale) : Vector3.Zero;
 
@@ -338,7 +443,8 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         }
         if (collider.StaticBody is { } own)
         {
-            _world.Remove(own);
+            RemoveShapes(own, collider.Shapes);
+            _spareStaticBodies.Push(own);
             collider.StaticBody = null;
         }
         else if (collider.Body is { } body)

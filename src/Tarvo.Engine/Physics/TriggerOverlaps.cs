@@ -109,9 +109,12 @@ internal sealed class TriggerOverlaps
     /// <summary>The pairs of one detection, in the order they were found, with a set to look them up.</summary>
     private sealed class Found
     {
-        private readonly HashSet<ComponentPair> _pairs = [];
+        // Room made up front for a car in a few volumes at once, so a pair more than ever before allocates nothing.
+        private const int UsualPairs = 32;
 
-        public List<(ComponentPair Pair, ContactSide Trigger, ContactSide Other)> Order { get; } = [];
+        private readonly HashSet<ComponentPair> _pairs = new(UsualPairs);
+
+        public List<(ComponentPair Pair, ContactSide Trigger, ContactSide Other)> Order { get; } = new(UsualPairs);
 
         public bool Contains(ComponentPair pair) => _pairs.Contains(pair);
 

@@ -12,6 +12,7 @@ public sealed class SceneObject
     private readonly List<Component> _components = [];
     private bool _shown = true;
     private bool _active;
+    private bool _removed;
 
     // How many components on this object and below it follow their object's place and activity: a move of an
     // object with none below is told to no one, so only the few branches with physics in them are walked.
@@ -60,7 +61,18 @@ public sealed class SceneObject
         }
     }
 
-    public bool IsRemoved { get; internal set; }
+    /// <summary>True once the object is removed or its scene unloaded; what follows it is told, hidden or not.</summary>
+    public bool IsRemoved
+    {
+        get => _removed;
+        internal set
+        {
+            if (_removed == value)
+                return;
+            _removed = value;
+            TellFollowers();
+        }
+    }
 
     public bool SurvivesSceneLoads { get; private set; }
 

@@ -41,13 +41,13 @@ public sealed partial class VehicleController : Behaviour
     private Vector3 _velocityError;
 
     /// <summary>The car's wheels, found below its object when first asked for and again when the controller starts.</summary>
-    public IReadOnlyList<WheelCollider> Wheels
+    public WheelList Wheels
     {
         get
         {
             if (!_wheelsFound)
                 FindWheels();
-            return _wheels;
+            return new WheelList(_wheels);
         }
     }
 

@@ -90,6 +90,80 @@ public class TriggerTests
         Assert.Equal(changedEventsBefore + extraStays, changed.Require<ContactRecorder>().Events.Count);
     }
 
+    [Theory]
+    [InlineData("hidden from the start")]
+    [InlineData("shown, then hidden")]
+    [InlineData("moved while hidden")]
+    [InlineData("resized while hidden")]
+    [InlineData("scaled while hidden")]
+    public void AGateKeptWhileHidden_IsMetWhereAndAsItIsWhenShown(string how)
+    {
+        // A hidden static trigger keeps its body and shape out of the world; shown, it must be as its object is then.
+        SceneObject gate = null!;
+        SceneObject crate = null!;
+        using var physics = PhysicsFixture.Create(scene =>
+        {
+            gate = PhysicsFixture.TriggerVolume(scene, "Gate", new Vector3(0f, 0f, 0f), new Vector3(2f, 2f, 2f));
+            crate = PhysicsFixture.Crate(scene, "Crate", new Vector3(0f, 0f, 4f), useGravity: false);
+            if (how != "shown, then hidden")
+                gate.SetShown(false);
+        });
+        physics.StepPhysics(2);
+        if (how == "shown, then hidden")
+            gate.SetShown(false);
+        physics.StepPhysics(2);
+        var atRest = physics.World.SimulatedBodyCount;
+        // Where the crate waits, the gate reaches it only once moved or grown.
+        switch (how)
+        {
+            case "moved while hidden":
+                gate.Transform.Position = new Vector3(0f, 0f, 4f);
+                break;
+            case "resized while hidden":
+                gate.Require<BoxCollider>().Size = new Vector3(2f, 2f, 8f);
+                break;
+            case "scaled while hidden":
+                gate.Transform.LocalScale = new Vector3(1f, 1f, 4f);
+                break;
+        }
+        physics.StepPhysics(2);
+        var recorder = gate.Require<ContactRecorder>();
+        Assert.Empty(recorder.Events);
+
+        gate.SetShown(true);
+        physics.StepPhysics();
+
+        var reaches = how is "moved while hidden" or "resized while hidden" or "scaled while hidden";
+        Assert.Equal(reaches ? 1 : 0, recorder.Count("enter"));
+        Assert.False(physics.World.RayCast(new Vector3(0f, 5f, 0f), -Axis.Up, 10f, out _), "a trigger stops no ray");
+        Assert.Equal(atRest, physics.World.SimulatedBodyCount);
+        if (!reaches)
+        {
+            crate.Require<RigidBody>().MoveTo(Vector3.Zero, Quaternion.Identity);
+            physics.StepPhysics();
+            Assert.Equal(1, recorder.Count("enter"));
+        }
+    }
+
+    [Fact]
+    public void AGateRemovedWhileHidden_LeavesTheWorld()
+    {
+        SceneObject gate = null!;
+        using var physics = PhysicsFixture.Create(scene =>
+        {
+            PhysicsFixture.Crate(scene, "Crate", new Vector3(0f, 0f, 4f), useGravity: false);
+            gate = PhysicsFixture.TriggerVolume(scene, "Gate", Vector3.Zero, Vector3.One);
+            gate.SetShown(false);
+        });
+        physics.StepPhysics();
+        Assert.Equal(2, physics.World.SimulatedBodyCount);
+
+        gate.Remove();
+        physics.StepPhysics(2);
+
+        Assert.Equal(1, physics.World.SimulatedBodyCount);
+    }
+
     [Fact]
     public void ABodyAsleepInATrigger_GoesOnStayingInIt()
     {
