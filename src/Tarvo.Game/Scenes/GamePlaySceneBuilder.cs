@@ -70,6 +70,7 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         }
         hud.InstructionCloseButton.AddListener(() => InPlay(controllers)?.InstExit());
         hud.CameraButton.AddListener(() => InPlay(controllers)?.CameraChange());
+        hud.BonnetButton.AddListener(() => InPlay(controllers)?.Owner.Get<BonnetView>()?.Toggle());
         SpeedometerBuilder.Build(hud.PlayPanel, limitKmh: () => InPlay(controllers)?.SpeedLimit ?? 0f);
         // After the car chooser, so only the chosen car is shown when the pause menu applies the steering mode.
         PauseMenuBuilder.Build(scene, hud, () => InPlay(controllers));
@@ -127,6 +128,7 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         controls.Owner.SetShown(false);
         controls.BrakePedal.Add<BackLightClick>();
         body.Add(new SetSteeringSide { Controls = controls, LoadingPenal = hud.LoadingPanel });
+        body.Add(new BonnetView { BonnetCamera = car.BonnetCamera });
 
         var chase = scene.CreateObject("ChaseCamera");
         chase.Transform.Position = start.Position - (start.Forward * 7.5f) + new Vector3(0f, 3f, 0f);

@@ -54,7 +54,7 @@ public static class PauseMenuBuilder
         pauseButton.AddListener(pause.PGame);
         var (settings, settingsClose) = BuildSettingsPanel(hud.Canvas, pause, carInPlay);
         var resume = BuildPausePanel(hud, pause, settings);
-        LevelKeys.AddTo(pause.Owner, pauseButton, hud.CameraButton, hud.InstructionCloseButton, resume, settingsClose);
+        LevelKeys.AddTo(pause.Owner, pauseButton, hud.CameraButton, hud.InstructionCloseButton, resume, settingsClose).BonnetButton = hud.BonnetButton;
         pause.AdsLoadingPenal = BuildAdCover(hud.Canvas);
         pause.WatchVideoConfirmation = BuildVideoQuestion(hud.Canvas);
         var loading = LoadingScreen.Build(hud.Canvas, "PauseLoadingPanel", "LOADING", "Heading back to the title screen...", "PauseLoadingFill",
