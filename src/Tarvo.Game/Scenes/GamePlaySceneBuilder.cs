@@ -54,6 +54,8 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         var hud = GamePlayHud.Build(scene, played);
         var sounds = SoundsBuilder.ForLevel(scene);
         var start = built[played.Index].StartPoint.Transform;
+        if (played.Landscape == Landscape.Village)
+            PlaceHelicopter(scene, played, start.Position.Y);
         var chooser = scene.CreateObject("CarChooser").Add<CarActive>();
         // Each car has its own on-screen controls; they are shown while their car is.
         var ownControls = hud.Canvas.Add<ShownAlongside>();
@@ -91,6 +93,15 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
                 : MissionLevelBuilder.Reserve(levels, plan));
         }
         return placed;
+    }
+
+    /// <summary>Over the village a helicopter circles the middle of the road, high above the roofs.</summary>
+    private static void PlaceHelicopter(Scene scene, LevelPlan level, float groundHeight)
+    {
+        var middle = Vector2.Zero;
+        foreach (var point in level.Road)
+            middle += point / level.Road.Count;
+        Helicopter.Build(scene, new Vector3(middle.X, groundHeight, middle.Y), radius: 45f, height: 38f);
     }
 
     /// <summary>The level controller of the car in play: the one on the shown car.</summary>
