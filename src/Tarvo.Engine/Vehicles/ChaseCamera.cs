@@ -14,6 +14,11 @@ namespace Tarvo.Engine.Vehicles;
 /// under it (terrain, roads, props; not the car), and it jumps straight to its place on its first frame and
 /// when the car has jumped more than <see cref="SnapDistance"/> in a frame (a teleport, a respawn), and when
 /// it is switched back on (a camera button's step back to it).
+/// <para>
+/// In a turn it looks ahead into the turn: where the car's heading will be <see cref="TurnLookAhead"/>
+/// seconds on at its present rate of turn, at most <see cref="MaxLean"/> degrees aside, eased in and out
+/// in real time, so a driver sees the road the car is turning onto rather than its back.
+/// </para>
 /// </summary>
 public sealed class ChaseCamera : Behaviour
 {
@@ -27,6 +32,9 @@ public sealed class ChaseCamera : Behaviour
     private float _groundClearance = 1f;
     private float _snapDistance = 20f;
     private float _lookAhead;
+    private float _turnLookAhead = 0.5f;
+    private float _maxLean = 15f;
+    private float _leanSharpness = 3f;
     private PhysicsWorld? _world;
     private Vector3 _behind = -Vector3.UnitZ;
     private Vector3 _lastTargetPosition;
@@ -84,6 +92,30 @@ public sealed class ChaseCamera : Behaviour
         set => _snapDistance = TuningCheck.Positive(value, nameof(value), "The snap distance in metres");
     }
 
+    /// <summary>How far ahead in a turn the camera looks, in seconds of the car's present rate of turn; 0 looks straight at the car. Default 0.5.</summary>
+    public float TurnLookAhead
+    {
+        get => _turnLookAhead;
+        set => _turnLookAhead = TuningCheck.NotNegative(value, nameof(value), "The look ahead into a turn in seconds");
+    }
+
+    /// <summary>The most the camera looks aside into a turn, in degrees. Default 15.</summary>
+    public float MaxLean
+    {
+        get => _maxLean;
+        set => _maxLean = TuningCheck.NotNegative(value, nameof(value), "The camera's lean into a turn in degrees");
+    }
+
+    /// <summary>How quickly the lean follows the turn, per second, as <see cref="Sharpness"/> does for the place. Default 3.</summary>
+    public float LeanSharpness
+    {
+        get => _leanSharpness;
+        set => _leanSharpness = TuningCheck.Positive(value, nameof(value), "The lean's sharpness per second");
+    }
+
+    /// <summary>Degrees the camera looks aside of the car now, positive to the car's right (into a right turn).</summary>
+    public float Lean { get; private set; }
+
     /// <summary>Puts the camera straight in its place at the next late frame.</summary>
     public void Snap() => _isPlaced = false;
 
@@ -109,16 +141,29 @@ public sealed class ChaseCamera : Behaviour
         var wanted = targetPosition + (_behind * _distance) + (Axis.Up * _height);
 
         var jumped = Vector3.DistanceSquared(targetPosition, _lastTargetPosition) > _snapDistance * _snapDistance;
-        var position = !_isPlaced || jumped
+        var placing = !_isPlaced || jumped;
+        var position = placing
             ? wanted
             : Vector3.Lerp(Transform.Position, wanted, 1f - MathF.Exp(-_sharpness * Time.RealDeltaTime));
-        position = AboveGround(_world, position, target.Get<RigidBody>());
+        var body = target.Get<RigidBody>();
+        position = AboveGround(_world, position, body);
         if (!Finite.Is(position))
             return;
+        Lean = placing ? 0f : EasedLean(body);
         Transform.Position = position;
-        Transform.LookAt(targetPosition + (Axis.Up * _lookHeight) - (_behind * _lookAhead));
+        // The look point swings aside by the lean, seen from the camera's distance behind the car.
+        var aside = Vector3.Cross(Axis.Up, -_behind) * (_distance * MathF.Sin(float.DegreesToRadians(Lean)));
+        Transform.LookAt(targetPosition + (Axis.Up * _lookHeight) - (_behind * _lookAhead) + aside);
         _lastTargetPosition = targetPosition;
         _isPlaced = true;
+    }
+
+    /// <summary>The lean moved on towards where the car's rate of turn points it; a car without a body does not turn the camera.</summary>
+    private float EasedLean(RigidBody? body)
+    {
+        var yawRate = body is null ? 0f : float.RadiansToDegrees(body.AngularVelocity.Y);
+        var wanted = float.IsFinite(yawRate) ? Math.Clamp(yawRate * _turnLookAhead, -_maxLean, _maxLean) : 0f;
+        return Lean + ((wanted - Lean) * (1f - MathF.Exp(-_leanSharpness * Time.RealDeltaTime)));
     }
 
     private Vector3 AboveGround(PhysicsWorld world, Vector3 position, RigidBody? car)

@@ -9,7 +9,7 @@ namespace Tarvo.Game.Hud;
 /// <summary>
 /// A level's own keys, which press the level's buttons as a click would, so a key does exactly what its button
 /// does: Escape, P and the gamepad's Start resume (the first resume button that is up) or else pause; C and Y
-/// step the cameras; Enter and A close the instruction panel. A level also pauses when the window loses the
+/// step the cameras; B and X switch the bonnet view; Enter and A close the instruction panel. A level also pauses when the window loses the
 /// focus, unless "PauseOnFocusLoss" holds 1. A button that is hidden or not interactable is not pressed, so
 /// the keys do nothing where the level's buttons would not be there to press. The interface focus hears
 /// the keys first: a press it acted on (Escape on a panel with a back button) does not reach these.
@@ -23,6 +23,9 @@ public sealed class LevelKeys : Behaviour
     public List<Button> ResumeButtons { get; } = [];
 
     public Button? CameraButton { get; set; }
+
+    /// <summary>The bonnet view's button, beside the camera button.</summary>
+    public Button? BonnetButton { get; set; }
 
     /// <summary>The instruction panel's button that starts the level.</summary>
     public Button? StartButton { get; set; }
@@ -51,6 +54,8 @@ public sealed class LevelKeys : Behaviour
         }
         if (input.TakeKey("C") | input.TakeButton(GamepadButtons.Y))
             PressIfUp(CameraButton);
+        if (input.TakeKey("B") | input.TakeButton(GamepadButtons.X))
+            PressIfUp(BonnetButton);
         if (input.TakeKey("Enter") | input.TakeButton(GamepadButtons.A))
             PressIfUp(StartButton);
         PauseOnFocusLoss();

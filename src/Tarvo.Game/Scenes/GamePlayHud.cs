@@ -40,6 +40,8 @@ public sealed class GamePlayHud
 
     public Button CameraButton { get; private set; } = null!;
 
+    public Button BonnetButton { get; private set; } = null!;
+
     public SceneObject InstructionPanel { get; private set; } = null!;
 
     public TextLabel InsText { get; private set; } = null!;
@@ -101,6 +103,8 @@ public sealed class GamePlayHud
         Label(heading, "LevelTitleText", title, 26f, Color.White);
 
         CameraButton = ButtonAt(PlayPanel, "CameraButton", "CAMERA", new Vector2(1f, 1f), new Vector2(-24f, -164f), new Vector2(180f, 56f), Grey);
+        // Beside the camera button: the bonnet view over whichever camera it has on.
+        BonnetButton = ButtonAt(PlayPanel, "BonnetButton", "BONNET", new Vector2(1f, 1f), new Vector2(-216f, -164f), new Vector2(140f, 56f), Grey);
     }
 
     private void BuildMessageBox()

@@ -54,6 +54,8 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         var hud = GamePlayHud.Build(scene, played);
         var sounds = SoundsBuilder.ForLevel(scene);
         var start = built[played.Index].StartPoint.Transform;
+        if (played.Landscape == Landscape.Village)
+            PlaceHelicopter(scene, played, start.Position.Y);
         var chooser = scene.CreateObject("CarChooser").Add<CarActive>();
         // Each car has its own on-screen controls; they are shown while their car is.
         var ownControls = hud.Canvas.Add<ShownAlongside>();
@@ -70,6 +72,7 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         }
         hud.InstructionCloseButton.AddListener(() => InPlay(controllers)?.InstExit());
         hud.CameraButton.AddListener(() => InPlay(controllers)?.CameraChange());
+        hud.BonnetButton.AddListener(() => InPlay(controllers)?.Owner.Get<BonnetView>()?.Toggle());
         SpeedometerBuilder.Build(hud.PlayPanel, limitKmh: () => InPlay(controllers)?.SpeedLimit ?? 0f);
         // After the car chooser, so only the chosen car is shown when the pause menu applies the steering mode.
         PauseMenuBuilder.Build(scene, hud, () => InPlay(controllers));
@@ -90,6 +93,15 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
                 : MissionLevelBuilder.Reserve(levels, plan));
         }
         return placed;
+    }
+
+    /// <summary>Over the village a helicopter circles the middle of the road, high above the roofs.</summary>
+    private static void PlaceHelicopter(Scene scene, LevelPlan level, float groundHeight)
+    {
+        var middle = Vector2.Zero;
+        foreach (var point in level.Road)
+            middle += point / level.Road.Count;
+        Helicopter.Build(scene, new Vector3(middle.X, groundHeight, middle.Y), radius: 45f, height: 38f);
     }
 
     /// <summary>The level controller of the car in play: the one on the shown car.</summary>
@@ -127,6 +139,7 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         controls.Owner.SetShown(false);
         controls.BrakePedal.Add<BackLightClick>();
         body.Add(new SetSteeringSide { Controls = controls, LoadingPenal = hud.LoadingPanel });
+        body.Add(new BonnetView { BonnetCamera = car.BonnetCamera });
 
         var chase = scene.CreateObject("ChaseCamera");
         chase.Transform.Position = start.Position - (start.Forward * 7.5f) + new Vector3(0f, 3f, 0f);

@@ -4,23 +4,22 @@ using Tarvo.Engine.Physics;
 using Tarvo.Engine.Rendering;
 using Tarvo.Engine.Scenes;
 using Tarvo.Engine.Terrain;
-using Tarvo.Engine.Ui;
 using Tarvo.Engine.Vehicles;
 using Tarvo.Game.FreeDrive;
-using Tarvo.Game.Hud;
 using Tarvo.Game.Scenes.Building;
 using Tarvo.Game.State;
+using Tarvo.Game.Vehicle;
 
 namespace Tarvo.Game.Scenes;
 
 /// <summary>
 /// Free drive: rolling hills painted in four layers, two dirt roads crossing in the middle, a level yard
 /// with ramps, crates and barrels to knock over, a pond to wade through, trees, and the 4x4 at the south
-/// end of the long road, facing north along it, with a chase camera and a parking view high behind the car
-/// with its guide lines (the camera button steps between them), the on-screen controls, the speed and a
-/// button that switches the steering mode.
+/// end of the long road, facing north along it, with a chase camera (and an airborne camera over the jumps),
+/// the on-screen controls, the speed, a button that switches the steering mode, the bonnet view, the paints
+/// and a custom ad.
 /// </summary>
-public sealed class Scene1SceneBuilder : ISceneBuilder
+public sealed partial class Scene1SceneBuilder : ISceneBuilder
 {
     public const string SceneName = SceneNames.Scene1;
     public const string SteeringModeButtonName = "SteeringModeButton";
@@ -33,6 +32,14 @@ public sealed class Scene1SceneBuilder : ISceneBuilder
     private const float RoadShoulder = 8f;
     private const float RoadPieceLength = 4f;
     private const float YardRadius = 14f;
+
+    public const string AirborneCameraName = "AirborneCamera";
+
+    // Above the chase camera, below the bonnet view: a player looking over the bonnet keeps that view in the air.
+    private const int AirborneCameraDepth = 1;
+
+    // How far above the level ground the car's centre is, in metres, before an airborne car changes the camera.
+    private const float AirborneAbove = 1.2f;
 
     // The pond's basin sinks this far at its middle, the lowest ground of all, so that the level valley floors
     // are not painted as shore. Its banks are gentle enough to drive out of; the water stands 1.5 m below the
@@ -75,8 +82,9 @@ public sealed class Scene1SceneBuilder : ISceneBuilder
         PlaceProps(scene, materials, field);
         PlaceTrees(scene, materials, field);
         var car = PlaceCar(scene, field);
-        SoundsBuilder.ForCar(car.Owner);
-        var views = PlaceCameras(scene, car);
+        SoundsBuilder.ForCar(car.Car);
+        var views = PlaceCameras(scene, car, field);
+        InterfaceParts.AddClickSound(scene);
         PlaceInterface(scene, car, views);
     }
 
@@ -129,13 +137,10 @@ public sealed class Scene1SceneBuilder : ISceneBuilder
         ground.Add(new TerrainHeights(field));
         ground.Add<TerrainCollider>();
         ground.Add(new MeshRenderer { Mesh = Mesh.Terrain(field), Material = Paints.Solid(materials, "FreeDriveGround", Color.White) });
-        ground.Add<TerrainSurface>().SetLayers(
-        [
-            new TerrainLayer("grass") { TileSize = 9f },
-            new TerrainLayer("rock") { TileSize = 7f },
-            new TerrainLayer("snow") { TileSize = 12f },
-            new TerrainLayer("sand") { TileSize = 6f },
-        ]);
+        // Painted by `check` when the scene starts, at the layers' even tile size.
+        var surface = ground.Add<TerrainSurface>();
+        var layers = ground.Add(new check { Terrainn = surface });
+        layers.tex2.AddRange(["grass", "rock", "snow", "sand"]);
     }
 
     /// <summary>Walls nobody sees round the edge of the ground, so that nothing drives or falls off the world.</summary>
@@ -199,6 +204,10 @@ public sealed class Scene1SceneBuilder : ISceneBuilder
         PlaceRamp(scene, concrete, field, "RampYardNorth", new Vector2(26f, -44f), new Vector2(0f, 1f), 13f);
         PlaceRamp(scene, concrete, field, "RampYardWest", new Vector2(42f, -24f), -Vector2.UnitX, 10f);
         PlaceRamp(scene, concrete, field, "RampCrossRoad", new Vector2(60f, 30f), Vector2.UnitX, 11f);
+        // Jumps across the roads, met at speed: the airborne camera shows the flight.
+        PlaceRamp(scene, concrete, field, "JumpLongRoad", new Vector2(0f, -40f), Vector2.UnitY, 14f);
+        PlaceRamp(scene, concrete, field, "JumpCrossRoadWest", new Vector2(-40f, 30f), -Vector2.UnitX, 14f);
+        PlaceRamp(scene, concrete, field, "JumpLongRoadNorth", new Vector2(0f, 70f), Vector2.UnitY, 12f);
     }
 
     private static void PlaceRamp(Scene scene, Material material, HeightField field, string name, Vector2 foot, Vector2 heading, float degrees)
@@ -291,53 +300,45 @@ public sealed class Scene1SceneBuilder : ISceneBuilder
         && at.Length() < 135f;
 
     /// <summary>The player's chosen car; a saved choice that is no car gets the first.</summary>
-    private static VehicleController PlaceCar(Scene scene, HeightField field)
+    private static BuiltCar PlaceCar(Scene scene, HeightField field)
     {
         var chosen = new SavedGame(scene.Runtime.Prefs).SelectedCar;
         var car = chosen is >= 0 and < CarLooks.Count ? chosen : 0;
         var ground = new Vector3(Start.X, field.HeightAt(Start.X, Start.Y), Start.Y);
-        return CarLooks.Build(scene, car, ground, Quaternion.Identity).Controller;
+        var built = CarLooks.Build(scene, car, ground, Quaternion.Identity);
+        built.Car.Add(new BonnetView { BonnetCamera = built.BonnetCamera });
+        return built;
     }
 
-    /// <summary>The chase camera first, then the parking view with the car's guide lines.</summary>
-    private static CameraSteps PlaceCameras(Scene scene, VehicleController car)
+    /// <summary>
+    /// The chase camera, then the parking view with the car's guide lines as the camera button's second step;
+    /// and over both, while both front wheels are off the ground above the valley floors, the airborne
+    /// camera: further back and higher, so a jump is seen whole. Returns the camera button's steps.
+    /// </summary>
+    private static CameraSteps PlaceCameras(Scene scene, BuiltCar car, HeightField field)
     {
         // The chase camera puts itself behind the car in the first frame, before anything is drawn.
         var camera = scene.CreateObject(MainCameraName);
         camera.Add(new Camera { FieldOfView = 60f, FarClip = 700f });
-        camera.Add(new ChaseCamera { Target = car.Owner });
+        camera.Add(new ChaseCamera { Target = car.Car });
         var views = new CameraSteps(camera);
-        ParkingCamera.AddTo(car, views);
+        ParkingCamera.AddTo(car.Controller, views);
+
+        var airborne = scene.CreateObject(AirborneCameraName);
+        airborne.Add(new Camera { FieldOfView = 62f, FarClip = 700f, Depth = AirborneCameraDepth });
+        airborne.Add(new ChaseCamera { Target = car.Car, Distance = 13f, Height = 5.5f, LookHeight = 0.5f, TurnLookAhead = 0f });
+        airborne.SetShown(false);
+
+        var front = car.Controller.Wheels.Where(wheel => wheel.Steerable).ToArray();
+        car.Car.Add(new CheckWheel
+        {
+            WheelLF = front[0],
+            WheelRf = front[1],
+            Camera = airborne,
+            // The car rides about half a metre over the level ground; in the air it is well above this.
+            pos = field.HeightAt(Start.X, Start.Y) + AirborneAbove,
+        });
         return views;
     }
 
-    private static void PlaceInterface(Scene scene, VehicleController car, CameraSteps views)
-    {
-        var canvas = scene.CreateObject("Canvas");
-        canvas.Add<Canvas>();
-        var controls = VehicleControls.Build(canvas, car);
-
-        SpeedometerBuilder.Build(canvas, car);
-
-        var button = canvas.CreateChild(SteeringModeButtonName);
-        button.Add(new AnchorRect { AnchorMin = new(1f, 1f), AnchorMax = new(1f, 1f), Pivot = new(1f, 1f), Position = new(-32f, -24f), Size = new(200f, 64f) });
-        button.Add(new ImageWidget { Color = new Color(0.95f, 0.55f, 0.1f, 0.9f) });
-        var press = button.Add<Button>();
-        var caption = Stretched(button, "Label").Add(new TextLabel { FontSize = 32f });
-        var modeSwitch = button.Add(new SteeringModeSwitch { Controls = controls, Caption = caption });
-        press.AddListener(modeSwitch.CycleSteeringMode);
-
-        var cameraButton = canvas.CreateChild(CameraButtonName);
-        cameraButton.Add(new AnchorRect { AnchorMin = new(1f, 1f), AnchorMax = new(1f, 1f), Pivot = new(1f, 1f), Position = new(-32f, -100f), Size = new(200f, 64f) });
-        cameraButton.Add(new ImageWidget { Color = new Color(0.35f, 0.38f, 0.42f, 0.9f) });
-        cameraButton.Add<Button>().AddListener(views.Next);
-        Stretched(cameraButton, "Label").Add(new TextLabel { Text = "CAMERA", FontSize = 32f });
-    }
-
-    private static SceneObject Stretched(SceneObject parent, string name)
-    {
-        var child = parent.CreateChild(name);
-        child.Add(new AnchorRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, Size = Vector2.Zero });
-        return child;
-    }
 }

@@ -39,19 +39,19 @@ public sealed class FreeDriveRunTests : IDisposable
     }
 
     [Fact]
-    public void The_steering_mode_button_goes_round_touch_wheel_tilt_and_shows_that_modes_control()
+    public void The_steering_mode_button_goes_round_touch_wheel_tilt_slider_and_shows_that_modes_control()
     {
         var script = _folder.Write("modes.txt",
-            "tree\nclick SteeringModeButton\ntree\nclick SteeringModeButton\ntree\nclick SteeringModeButton\ntree\nquit\n");
+            "tree\nclick SteeringModeButton\ntree\nclick SteeringModeButton\ntree\nclick SteeringModeButton\ntree\nclick SteeringModeButton\ntree\nquit\n");
 
         var (exit, output, errors) = TarvoProcess.Run("--headless", "--scene", "Scene1", "--data-dir", DataFolder, "--script", script);
 
         Assert.True(exit == 0, errors);
         var trees = Trees(output);
-        Assert.Equal(["Touch", "Wheel", "Tilt", "Touch"], trees.Select(tree => TextOf(tree, ModeCaptionPath)));
-        string[] controls = ["SteerLeft", "SteeringWheel", "TiltHint"];
+        Assert.Equal(["Touch", "Wheel", "Tilt", "Slider", "Touch"], trees.Select(tree => TextOf(tree, ModeCaptionPath)));
+        string[] controls = ["SteerLeft", "SteeringWheel", "TiltHint", "SteerSlider"];
         var shownControls = trees.Select(tree => string.Join(",", controls.Where(name => tree.Any(line => Name(line) == name))));
-        Assert.Equal(["SteerLeft", "SteeringWheel", "TiltHint", "SteerLeft"], shownControls);
+        Assert.Equal(["SteerLeft", "SteeringWheel", "TiltHint", "SteerSlider", "SteerLeft"], shownControls);
     }
 
     [DisplayFact]

@@ -24,9 +24,47 @@ public class ChaseCameraTests
             var behind = Vector3.Dot(car.Position - camera.Position, Vector3.Normalize(car.Forward with { Y = 0f }));
             Assert.InRange(behind, 5f, 11f);
             Assert.InRange(camera.Position.Y - car.Position.Y, 2f, 3f);
+            // In the turn it looks a little aside of the car, never further than its lean allows.
             var lookPoint = car.Position + new Vector3(0f, 1.2f, 0f);
-            Assert.True(Vector3.Dot(camera.Forward, Vector3.Normalize(lookPoint - camera.Position)) > 0.999f, "the camera looks at the car");
+            var aside = MathF.Acos(Math.Clamp(Vector3.Dot(camera.Forward, Vector3.Normalize(lookPoint - camera.Position)), -1f, 1f));
+            Assert.InRange(float.RadiansToDegrees(aside), 0f, 15f);
         }
+    }
+
+    [Fact]
+    public void InATurn_TheCameraLooksIntoIt_AndOnAStraightAtTheCar()
+    {
+        using var drive = DrivingFixture.OnFlatGround();
+        var chase = drive.AddCamera();
+        var camera = chase.Owner.Transform;
+
+        float LookAside()
+        {
+            // Positive: the camera looks to the right of the line to the car.
+            var car = drive.Car.Owner.Transform;
+            var toCar = Vector3.Normalize(car.Position + new Vector3(0f, 1.2f, 0f) - camera.Position);
+            var right = Vector3.Normalize(Vector3.Cross(Axis.Up, car.Forward with { Y = 0f }));
+            return Vector3.Dot(camera.Forward - toCar, right);
+        }
+
+        drive.Car.SetInput(0.6f, 0f);
+        drive.StepSeconds(3);
+        Assert.InRange(chase.Lean, -0.5f, 0.5f);
+        Assert.InRange(LookAside(), -0.01f, 0.01f);
+
+        drive.Car.SetInput(0.6f, 0.6f);
+        drive.StepSeconds(2);
+        Assert.True(chase.Lean > 5f, $"leans only {chase.Lean:F1} degrees into a right turn");
+        Assert.True(LookAside() > 0.05f, "the camera looks right of the car in a right turn");
+
+        drive.Car.SetInput(0.6f, -0.6f);
+        drive.StepSeconds(3);
+        Assert.True(chase.Lean < -5f, $"leans {chase.Lean:F1} degrees in a left turn");
+        Assert.True(LookAside() < -0.05f, "the camera looks left of the car in a left turn");
+
+        drive.Car.SetInput(0.6f, 0f);
+        drive.StepSeconds(3);
+        Assert.InRange(chase.Lean, -1f, 1f);
     }
 
     [Fact]

@@ -11,4 +11,10 @@ namespace Tarvo.Game.Scenes.Building;
 public sealed record BuiltCar(VehicleController Controller, back_Lights RearLights, float RoofHeight)
 {
     public SceneObject Car => Controller.Owner;
+
+    /// <summary>The cabin's steering wheel, which turns with the front wheels.</summary>
+    public required SteeringWheelRotation SteeringWheel { get; init; }
+
+    /// <summary>The hidden camera at the driver's eye, looking over the bonnet; <see cref="BonnetView"/> shows it.</summary>
+    public required SceneObject BonnetCamera { get; init; }
 }

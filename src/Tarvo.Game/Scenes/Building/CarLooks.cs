@@ -11,7 +11,8 @@ namespace Tarvo.Game.Scenes.Building;
 /// The game's three 4x4s, by car index: 0 the boxy Classic with its spare wheel and roof rack, 1 the long
 /// Pickup with an open bed and a roll bar, 2 the Wagon with a long roof and a raked windscreen. Each has its
 /// own proportions and handling, a body paint the player can change ("CarMat1" to "CarMat3"), wheels that
-/// spin and steer, and a pair of rear lights.
+/// spin and steer, a pair of rear lights, a steering wheel in the cabin that turns with the front wheels,
+/// and a hidden camera at the driver's eye for the bonnet view.
 /// </summary>
 public static class CarLooks
 {
@@ -62,6 +63,23 @@ public static class CarLooks
     private static readonly Color[] FirstPaints = [new(0.78f, 0.27f, 0.1f), new(0.14f, 0.34f, 0.66f), new(0.86f, 0.83f, 0.74f)];
 
     private static readonly float[] RoofHeights = [1.5f, 1.55f, 1.55f];
+
+    // The driver's eye and the steering wheel's middle, by car, above the ground and along the car: the
+    // driver sits on the left, behind the windscreen, the wheel half a metre ahead and below the eye.
+    private static readonly (Vector3 Eye, Vector3 Wheel)[] Cabins =
+    [
+        (new Vector3(-0.4f, 1.68f, -0.35f), new Vector3(-0.4f, 1.38f, 0.2f)),
+        (new Vector3(-0.4f, 1.72f, 0.45f), new Vector3(-0.4f, 1.42f, 1f)),
+        (new Vector3(-0.4f, 1.68f, 0.15f), new Vector3(-0.4f, 1.38f, 0.7f)),
+    ];
+
+    // The steering column leans forward and down, so the wheel's face tilts back towards the driver.
+    private static readonly Quaternion ColumnTilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 25f * MathF.PI / 180f);
+
+    // The bonnet camera looks a little down, so the bonnet and the top of the steering wheel are in view.
+    private static readonly Quaternion EyeDip = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 6f * MathF.PI / 180f);
+
+    private static readonly Mesh SteeringWheelMesh = CabinWheel();
 
     private static readonly Mesh[] Bodies = [ClassicBody(), PickupBody(), WagonBody()];
 
@@ -119,7 +137,41 @@ public static class CarLooks
             l2 = RearLight(body, "RearLightRight", new Vector3(0.74f, 1f - CentreHeight, rearEnd), glow),
         });
         body.Add(new player_colliders { MyRendMat = paint });
-        return new BuiltCar(controller, lights, RoofHeights[car]);
+        return new BuiltCar(controller, lights, RoofHeights[car])
+        {
+            SteeringWheel = PlaceSteeringWheel(body, controller, Cabins[car].Wheel, look.Materials[Trim], look.Materials[Chrome]),
+            BonnetCamera = PlaceBonnetCamera(body, Cabins[car].Eye),
+        };
+    }
+
+    /// <summary>The cabin's steering wheel, turned by the front wheels' steering (through <see cref="CabinSteering"/>).</summary>
+    private static SteeringWheelRotation PlaceSteeringWheel(SceneObject car, VehicleController controller, Vector3 fromGround, Material rim, Material hub)
+    {
+        var wheel = car.CreateChild("CabinSteeringWheel");
+        wheel.Transform.LocalPosition = fromGround - new Vector3(0f, CentreHeight, 0f);
+        wheel.Transform.LocalRotation = ColumnTilt;
+        var renderer = wheel.Add(new MeshRenderer { Mesh = SteeringWheelMesh });
+        renderer.Materials.AddRange([rim, hub]);
+        var front = controller.Wheels.Where(axle => axle.Steerable).ToArray();
+        // First, so the amount is set before the wheel is posed in the same frame.
+        var feed = wheel.Add(new CabinSteering { FrontWheel = front.FirstOrDefault() });
+        var rotation = wheel.Add(new SteeringWheelRotation
+        {
+            frontLeftWheel = front.Length > 0 ? front[0].Model?.Transform : null,
+            frontRightWheel = front.Length > 1 ? front[1].Model?.Transform : null,
+        });
+        feed.SteeringWheel = rotation;
+        return rotation;
+    }
+
+    private static SceneObject PlaceBonnetCamera(SceneObject car, Vector3 fromGround)
+    {
+        var camera = car.CreateChild("BonnetCamera");
+        camera.Transform.LocalPosition = fromGround - new Vector3(0f, CentreHeight, 0f);
+        camera.Transform.LocalRotation = EyeDip;
+        camera.Add(new Camera { FieldOfView = 65f, NearClip = 0.1f, FarClip = 650f, Depth = BonnetView.CameraDepth });
+        camera.SetShown(false);
+        return camera;
     }
 
     private static SceneObject RearLight(SceneObject car, string name, Vector3 place, Material glow)
@@ -140,6 +192,14 @@ public static class CarLooks
 
     private static MeshPart Bar(int slot, float radius, float length, float x, float fromGround, float z, Quaternion? turn = null) =>
         MeshPart.At(Mesh.Cylinder(radius, length, 8), new Vector3(x, fromGround - CentreHeight, z), turn, materialSlot: slot);
+
+    // Inside the cabin, seen only from the bonnet camera: a dashboard under the windscreen and a roof lining,
+    // which hides what rides on the roof from the driver's eye.
+    private static IEnumerable<MeshPart> Interior(float width, float roofFromGround, float frontZ, float backZ)
+    {
+        yield return Part(Trim, width - 0.06f, 0.22f, 0.3f, 0f, 1.3f, frontZ - 0.15f);
+        yield return Part(Trim, width - 0.06f, 0.03f, frontZ - backZ - 0.1f, 0f, roofFromGround - 0.04f, (frontZ + backZ) / 2f);
+    }
 
     // What every body has at its corners: bumpers, wheel arches, lamps and a grille, for a body of this length.
     private static IEnumerable<MeshPart> Corners(float length, float wheelbase, float lampHeight, float archHeight)
@@ -174,6 +234,7 @@ public static class CarLooks
         Bar(Chrome, 0.04f, 0.5f, -0.5f, 0.85f, 2.36f),
         Bar(Chrome, 0.04f, 0.5f, 0.5f, 0.85f, 2.36f),
         Bar(Chrome, 0.04f, 1.2f, 0f, 1.08f, 2.36f, AxleAcross),
+        .. Interior(1.78f, 1.95f, 0.6f, -1.7f),
         .. Corners(4.2f, 2.8f, 0.98f, 1.12f),
     ]);
 
@@ -191,6 +252,7 @@ public static class CarLooks
         Bar(Chrome, 0.05f, 0.62f, 0.76f, 1.52f, -0.68f),
         Bar(Chrome, 0.05f, 1.56f, 0f, 1.83f, -0.68f, AxleAcross),
         Part(Headlight, 1.3f, 0.1f, 0.12f, 0f, 2.05f, 0.95f),
+        .. Interior(1.82f, 2f, 1.25f, -0.55f),
         .. Corners(5.1f, 3.25f, 1f, 1.16f),
     ]);
 
@@ -206,8 +268,28 @@ public static class CarLooks
         Bar(Chrome, 0.03f, 1.1f, 0.45f, 1.55f, -2.38f),
         Bar(Chrome, 0.03f, 0.9f, 0f, 1.3f, -2.38f, AxleAcross),
         Bar(Chrome, 0.03f, 0.9f, 0f, 1.7f, -2.38f, AxleAcross),
+        .. Interior(1.8f, 1.98f, 1f, -2.3f),
         .. Corners(4.7f, 3f, 0.95f, 1.08f),
     ]);
+
+    /// <summary>A steering wheel facing along +Z: a rim of short bars round a hub, three spokes, so its turn shows.</summary>
+    private static Mesh CabinWheel()
+    {
+        const float radius = 0.18f;
+        const int pieces = 16;
+        var parts = new List<MeshPart>();
+        var piece = Mesh.Box(new Vector3(0.075f, 0.035f, 0.035f));
+        for (var i = 0; i < pieces; i++)
+        {
+            var angle = i * 2f * MathF.PI / pieces;
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle + (MathF.PI / 2f));
+            parts.Add(MeshPart.At(piece, new Vector3(radius * MathF.Cos(angle), radius * MathF.Sin(angle), 0f), turn));
+        }
+        parts.Add(MeshPart.At(Mesh.Box(new Vector3(2f * radius, 0.03f, 0.02f)), Vector3.Zero, materialSlot: 1));
+        parts.Add(MeshPart.At(Mesh.Box(new Vector3(0.03f, radius, 0.02f)), new Vector3(0f, -radius / 2f, 0f), materialSlot: 1));
+        parts.Add(MeshPart.At(Mesh.Box(new Vector3(0.09f, 0.09f, 0.05f)), Vector3.Zero));
+        return Mesh.Combine("CabinSteeringWheel", parts);
+    }
 
     /// <summary>A tyre with its rim, lying on the axle (the X axis) for the wheel to spin about.</summary>
     private static Mesh Wheel(float radius) => Mesh.Combine($"Wheel{radius:0.00}",

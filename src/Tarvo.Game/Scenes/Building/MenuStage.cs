@@ -51,8 +51,15 @@ public static class MenuStage
 
         PlaceWood(stage, new Scenery(materials));
 
-        var camera = scene.CreateObject("MenuCamera");
-        camera.Transform.Position = cameraAt;
+        // The camera circles the turntable slowly, facing it (Rotation on its rig); the lens keeps the turn
+        // it is given off the turntable's middle, so the car stays where the menu leaves room for it.
+        var pivot = stage.CreateChild("CameraPivot");
+        pivot.Transform.Position = TurntableCentre + new Vector3(0f, 1f, 0f);
+        var rig = scene.CreateObject("MenuCameraRig");
+        rig.Transform.Position = cameraAt;
+        rig.Transform.LookAt(pivot.Transform.Position);
+        rig.Add(new Rotation { Ambulance = pivot });
+        var camera = rig.CreateChild("MenuCamera");
         camera.Transform.LookAt(lookAt);
         camera.Add(new Camera { FieldOfView = 40f, FarClip = 400f });
         return stage;

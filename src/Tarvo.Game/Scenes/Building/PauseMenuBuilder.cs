@@ -39,7 +39,7 @@ public static class PauseMenuBuilder
         ArgumentNullException.ThrowIfNull(hud);
         ArgumentNullException.ThrowIfNull(carInPlay);
         var pause = Build(scene, new PauseMenuPlace(hud.Canvas, hud.PlayPanel, new Vector2(24f, -118f), "Heading back to the title screen...",
-            () => carInPlay()?.Owner.Get<SetSteeringSide>(), _ => hud.Buttons.Restart, hud.CameraButton, hud.InstructionCloseButton));
+            () => carInPlay()?.Owner.Get<SetSteeringSide>(), _ => hud.Buttons.Restart, hud.CameraButton, hud.InstructionCloseButton, hud.BonnetButton));
         pause.InstructionPanel = hud.InstructionPanel;
         pause.WatchVideoConfirmation = BuildVideoQuestion(hud.Canvas);
         return pause;
@@ -67,7 +67,7 @@ public static class PauseMenuBuilder
         pauseButton.AddListener(pause.PGame);
         var (settings, settingsClose) = BuildSettingsPanel(place.Canvas, pause, place.SideInPlay);
         var resume = BuildPausePanel(place.Canvas, pause, settings, place.Restart(pause));
-        LevelKeys.AddTo(pause.Owner, pauseButton, place.CameraButton, place.StartButton, resume, settingsClose);
+        LevelKeys.AddTo(pause.Owner, pauseButton, place.CameraButton, place.StartButton, resume, settingsClose).BonnetButton = place.BonnetButton;
         pause.AdsLoadingPenal = BuildAdCover(place.Canvas);
         var loading = LoadingScreen.Build(place.Canvas, "PauseLoadingPanel", "LOADING", place.LoadingCaption, "PauseLoadingFill",
             "Your progress is saved after every level.");

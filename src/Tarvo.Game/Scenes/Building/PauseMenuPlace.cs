@@ -14,7 +14,8 @@ namespace Tarvo.Game.Scenes.Building;
 /// <param name="SideInPlay">The steering side of the car being driven, which the settings panel moves.</param>
 /// <param name="Restart">What the pause panel's restart button does, given the pause menu.</param>
 /// <param name="CameraButton">The level's camera button, which the camera key presses; none where the level has none.</param>
+/// <param name="BonnetButton">The level's bonnet-view button, which the bonnet key presses; none where the level has none.</param>
 /// <param name="StartButton">The button that starts the level (the instructions' close), which the start key presses.</param>
 public sealed record PauseMenuPlace(
     SceneObject Canvas, SceneObject ButtonPanel, Vector2 ButtonAt, string LoadingCaption, Func<SetSteeringSide?> SideInPlay, Func<PauseGame, Action> Restart,
-    Button? CameraButton = null, Button? StartButton = null);
+    Button? CameraButton = null, Button? StartButton = null, Button? BonnetButton = null);
