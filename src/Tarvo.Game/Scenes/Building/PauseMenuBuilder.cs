@@ -52,9 +52,10 @@ public static class PauseMenuBuilder
 
         var pauseButton = InterfaceParts.Button(hud.PlayPanel, "PauseButton", "PAUSE", InterfaceParts.TopLeft, new Vector2(24f, -118f), new Vector2(200f, 56f), MenuLook.Quiet);
         pauseButton.AddListener(pause.PGame);
-        var (settings, settingsClose) = BuildSettingsPanel(hud.Canvas, pause, carInPlay);
+        var (settings, settingsCard, settingsClose) = BuildSettingsPanel(hud.Canvas, pause, carInPlay);
         var resume = BuildPausePanel(hud, pause, settings);
-        LevelKeys.AddTo(pause.Owner, pauseButton, hud.CameraButton, hud.InstructionCloseButton, resume, settingsClose);
+        var allDone = BuildAllSettings(hud.Canvas, pause, settings, settingsCard, carInPlay);
+        LevelKeys.AddTo(pause.Owner, pauseButton, hud.CameraButton, hud.InstructionCloseButton, allDone, resume, settingsClose);
         pause.AdsLoadingPenal = BuildAdCover(hud.Canvas);
         pause.WatchVideoConfirmation = BuildVideoQuestion(hud.Canvas);
         var loading = LoadingScreen.Build(hud.Canvas, "PauseLoadingPanel", "LOADING", "Heading back to the title screen...", "PauseLoadingFill",
@@ -87,8 +88,8 @@ public static class PauseMenuBuilder
         return resume;
     }
 
-    /// <summary>The settings panel and its done button.</summary>
-    private static (SceneObject Panel, Button Close) BuildSettingsPanel(SceneObject canvas, PauseGame pause, Func<GamePlay?> carInPlay)
+    /// <summary>The settings panel, its card and its done button.</summary>
+    private static (SceneObject Panel, SceneObject Card, Button Close) BuildSettingsPanel(SceneObject canvas, PauseGame pause, Func<GamePlay?> carInPlay)
     {
         var settings = InterfaceParts.Fill(canvas, "SettingsPanel", MenuLook.Shade);
         var card = InterfaceParts.Box(settings, "SettingsCard", InterfaceParts.Centre, Vector2.Zero, SettingsCardSize, MenuLook.Card);
@@ -122,7 +123,33 @@ public static class PauseMenuBuilder
         });
         settings.Add(new FocusPanel { Back = close.Owner });
         settings.SetShown(false);
-        return (settings, close);
+        return (settings, card, close);
+    }
+
+    /// <summary>
+    /// The full settings screen, one press from the steering panel; it goes back there when done. Returns its
+    /// done button, which the pause keys press first while it is up.
+    /// </summary>
+    private static Button BuildAllSettings(SceneObject canvas, PauseGame pause, SceneObject steeringPanel, SceneObject steeringCard, Func<GamePlay?> carInPlay)
+    {
+        var (screen, _, done) = SettingsScreenBuilder.Build(canvas, new Menus.MenuSettings());
+        screen.SteeringChosen = pause.SelectController;
+        screen.SideChosen = side =>
+        {
+            if (side == 1)
+                SideOf(carInPlay)?.RightController();
+            else
+                SideOf(carInPlay)?.LeftController();
+            pause.OpenSetting();
+        };
+        screen.Closed = () => steeringPanel.SetShown(true);
+        InterfaceParts.Button(steeringCard, "AllSettingsButton", "ALL SETTINGS", InterfaceParts.TopRight,
+            new Vector2(-18f, -22f), new Vector2(180f, 48f), MenuLook.Quiet, 20f).AddListener(() =>
+        {
+            steeringPanel.SetShown(false);
+            screen.Open();
+        });
+        return done;
     }
 
     private static SetSteeringSide? SideOf(Func<GamePlay?> carInPlay) => carInPlay()?.Owner.Get<SetSteeringSide>();
