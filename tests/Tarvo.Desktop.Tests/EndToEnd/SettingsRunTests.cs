@@ -50,6 +50,31 @@ public sealed class SettingsRunTests : IDisposable
         Assert.Single(Directory.GetFiles(_folder.File("data"), "settings.json.damaged-*"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_analytics_off_a_won_level_writes_no_event_and_the_progress_keys_change_as_usual(bool record)
+    {
+        var data = _folder.File("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), $"{{\"recordAnalytics\": {(record ? "true" : "false")}}}");
+        var script = _folder.Write("win.txt", string.Join('\n', "frames 2", "tree", "prefs", "autopilot", "tree", "prefs", "quit", ""));
+
+        var (exit, output, errors) = TarvoProcess.Run("--headless", "--offline", "--ads", "none", "--data-dir", data, "--scene", "GamePlay", "--script", script);
+
+        Assert.True(exit == 0, errors);
+        var (before, won) = (ScriptStretch.Split(output)[0], ScriptStretch.Split(output)[1]);
+        Assert.Contains("LevelCompletePanel", won.Names());
+        Assert.Equal((0, 0), (before.Int("MissionCheck"), before.Int("TotalCoins")));
+        Assert.Equal((1, 833), (won.Int("MissionCheck"), won.Int("TotalCoins")));
+        var analytics = Path.Combine(data, "analytics.jsonl");
+        var lines = File.Exists(analytics) ? File.ReadAllLines(analytics) : [];
+        if (record)
+            Assert.Contains(lines, line => line.Contains("\"Complete\"", StringComparison.Ordinal));
+        else
+            Assert.Empty(lines);
+    }
+
     private static JsonElement CarPosition(ScriptStretch stretch) =>
         stretch.Lines.First(line => line.GetProperty("path").GetString() == "CarClassic").GetProperty("pos");
 
