@@ -35,7 +35,7 @@ public static class SettingsScreenBuilder
         var record = BuildRecord(canvas, addresses);
         var screenPanel = InterfaceParts.Fill(canvas, ScreenName, MenuLook.Shade);
         var screen = screenPanel.Add(new SettingsScreen { Screen = screenPanel });
-        var card = Card(screenPanel, "SettingsCard", "SETTINGS");
+        var card = Card(screenPanel, "SettingsScreenCard", "SETTINGS");
 
         var row = 0;
         Volume(card, screen, "Master", "MasterVolume", null, () => GameServices.Settings.Current.MasterVolume, row++);
