@@ -1,5 +1,6 @@
 using Tarvo.Engine;
 using Tarvo.Game.Ads;
+using Tarvo.Game.Settings;
 using Tarvo.Game.State;
 using Tarvo.Platform.Ads;
 using Tarvo.Platform.Analytics;
@@ -28,7 +29,11 @@ public static class GameServices
 
     public static GameRuntime Runtime => _runtime ?? throw NotSetUp();
 
+    /// <summary>The analytics service, behind the player's "Record analytics" switch.</summary>
     public static IProgressionAnalytics Analytics => _analytics ?? throw NotSetUp();
+
+    /// <summary>The player's settings of this run; in memory only when the host gave none.</summary>
+    public static SettingsStore Settings { get; private set; } = SettingsStore.InMemory();
 
     /// <summary>The ad identifiers of this run; the defaults until set up.</summary>
     public static AdSettings AdSettings { get; private set; } = new();
@@ -58,12 +63,15 @@ public static class GameServices
     public static bool IsScreenCovered => _adNetwork?.IsFullScreenAdOnScreen == true || _consent?.IsFormOnScreen == true;
 
     public static void SetUp(GameRuntime runtime, IProgressionAnalytics analytics, AdSettings? adSettings = null,
-        AdNetwork? adNetwork = null, ConsentStore? consent = null, TimeProvider? timeProvider = null, Random? random = null)
+        AdNetwork? adNetwork = null, ConsentStore? consent = null, TimeProvider? timeProvider = null, Random? random = null,
+        SettingsStore? settings = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         _runtime = runtime;
         runtime.Clock.IsCovered = static () => IsScreenCovered;
-        _analytics = analytics;
+        Settings = settings ?? SettingsStore.InMemory();
+        Settings.AttachTo(runtime);
+        _analytics = new RecordedAnalytics(analytics, Settings);
         AdSettings = adSettings ?? new AdSettings();
         TimeProvider = timeProvider ?? TimeProvider.System;
         Random = random ?? new Random(DefaultSeed);
@@ -78,6 +86,7 @@ public static class GameServices
     {
         _runtime = null;
         _analytics = null;
+        Settings = SettingsStore.InMemory();
         ForgetAds();
         AdSettings = new AdSettings();
         TimeProvider = TimeProvider.System;

@@ -49,6 +49,16 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
     public AdOverlayLayout? Cover { get; set; }
 
     /// <summary>What the last drawn frame held.</summary>
+    /// <summary>How far props are drawn, by the graphics quality; infinity draws them all.</summary>
+    public float PropDrawDistance
+    {
+        set
+        {
+            if (_world is not null)
+                _world.PropDrawDistance = value;
+        }
+    }
+
     public DrawStats Stats => _world?.Stats ?? default;
 
     public void Run(FramePhase phase)

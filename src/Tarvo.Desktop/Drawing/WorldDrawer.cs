@@ -50,6 +50,11 @@ internal sealed class WorldDrawer : IDisposable
         _particles = new ParticleDrawer(textures);
     }
 
+    /// <summary>Props (pieces smaller than <see cref="PropLargestSide"/>) farther than this are not drawn: the graphics quality's setting.</summary>
+    public float PropDrawDistance { get; set; } = float.PositiveInfinity;
+
+    private const float PropLargestSide = 12f;
+
     public DrawStats Stats => new(_drawCalls, _triangles, _culled, _particles.LastCount);
 
     public void Draw(Scene scene, Camera camera, Vector2 screen)
@@ -82,6 +87,12 @@ internal sealed class WorldDrawer : IDisposable
         Raylib.EndMode3D();
     }
 
+    private bool IsShedProp(in MeshBounds bounds, Vector3 eye)
+    {
+        var size = bounds.Size;
+        return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < PropLargestSide && Vector3.Distance(eye, bounds.Center) > PropDrawDistance;
+    }
+
     public void Dispose()
     {
         _bakes.Dispose();
@@ -110,7 +121,7 @@ internal sealed class WorldDrawer : IDisposable
                 var bounds = piece.Bounds.Transformed(world);
                 // Upload (or keep) the piece even when it is out of view, so turning round never stalls on it.
                 var gpuMesh = _meshes.Get(piece, out var meshId);
-                if (!frustum.Sees(bounds))
+                if (!frustum.Sees(bounds) || IsShedProp(bounds, eye))
                 {
                     _culled++;
                     continue;

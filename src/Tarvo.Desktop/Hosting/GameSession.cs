@@ -7,6 +7,7 @@ using Tarvo.Engine.Scenes;
 using Tarvo.Engine.Storage;
 using Tarvo.Game;
 using Tarvo.Game.Ads;
+using Tarvo.Game.Settings;
 using Tarvo.Platform.Ads;
 using Tarvo.Platform.Analytics;
 
@@ -66,8 +67,9 @@ internal sealed class GameSession : IDisposable
         runtime.AddSystem(new AdCallbackPump(adNetwork), SystemRank.ServiceCallbacks);
         runtime.AddSystem(new OfflineNotice(network, log), SystemRank.ServiceCallbacks);
         var consent = new ConsentStore(options.DataFolder, adNetwork, log);
+        var settings = SettingsStore.Open(options.DataFolder, log);
         GameServices.SetUp(runtime, new ProgressionAnalytics(options.DataFolder, log), adSettings with { TestMode = options.Ads != AdsMode.Live },
-            adNetwork, consent, HeadlessClock(options, runtime), random);
+            adNetwork, consent, HeadlessClock(options, runtime), random, settings);
         runtime.LoadFirstScene(scene);
         var autopilot = options.Autopilot ? new AutopilotRun(runtime) : null;
         if (autopilot is not null)

@@ -47,7 +47,7 @@ internal static class GameStartup
         using var session = GameSession.Start(options with { DataFolder = dataFolder }, catalog, scene, script, appFocus, output, errors);
         IHost host = options.Headless
             ? new HeadlessHost { Ads = GameServices.AdNetwork, Consent = GameServices.Consent, Focus = appFocus }
-            : new WindowHost(new WindowOptions(), appFocus) { Ads = GameServices.AdNetwork, Consent = GameServices.Consent };
+            : new WindowHost(WindowPlacement.OptionsOf(GameServices.Settings.Current), appFocus) { Ads = GameServices.AdNetwork, Consent = GameServices.Consent };
         return session.Run(host);
     }
 

@@ -4,7 +4,9 @@ using Raylib_cs;
 using Tarvo.Desktop.Drawing;
 using Tarvo.Desktop.Hosting;
 using Tarvo.Engine;
+using Tarvo.Engine.Input;
 using Tarvo.Engine.Platform;
+using Tarvo.Game;
 using Tarvo.Platform.Ads;
 
 namespace Tarvo.Desktop.Window;
@@ -13,7 +15,8 @@ namespace Tarvo.Desktop.Window;
 /// Runs the game in a real window, one frame per screen refresh, each frame as long as it really took. The
 /// run ends when the window is closed, after --seconds of real time, at the script's quit, when a command
 /// fails, or when the game quits. With --screenshot the last frame is saved as a PNG when the run ends.
-/// F11 switches between the window and the whole screen.
+/// The full-screen key (F11 unless rebound) switches between the window and the whole screen; the window's
+/// size, place and full-screen state are the player's settings (<see cref="WindowPlacement"/>).
 /// </summary>
 internal sealed class WindowHost : IHost
 {
@@ -50,6 +53,8 @@ internal sealed class WindowHost : IHost
         var runtime = session.Runtime;
         RaylibLogBridge.Attach(runtime.Log);
         Open();
+        var placement = new WindowPlacement(GameServices.Settings);
+        placement.Opened();
         try
         {
             using var renderer = new SceneRenderer(runtime, ContentFolder);
@@ -66,7 +71,8 @@ internal sealed class WindowHost : IHost
                 script.Screenshots = _capture;
                 script.AdOverlay = overlay.Layout;
             }
-            var exitCode = RunFrames(session, renderer, overlay, audio);
+            var exitCode = RunFrames(session, renderer, overlay, audio, placement);
+            placement.Remember();
             var stats = renderer.Stats;
             runtime.Log.Info($"The last frame drew {stats.Triangles} triangles in {stats.DrawCalls} draw calls, skipped {stats.CulledPieces} pieces out of view and drew {stats.Particles} particles.");
             return SaveLastFrame(session, renderer, overlay) || exitCode != ExitCodes.Success ? exitCode : ExitCodes.Failure;
@@ -96,7 +102,7 @@ internal sealed class WindowHost : IHost
         Raylib.SetTargetFPS(_options.TargetFps);
     }
 
-    private int RunFrames(GameSession session, SceneRenderer renderer, AdOverlay overlay, RaylibAudioOutput? audio)
+    private int RunFrames(GameSession session, SceneRenderer renderer, AdOverlay overlay, RaylibAudioOutput? audio, WindowPlacement placement)
     {
         var runtime = session.Runtime;
         var script = session.Script;
@@ -113,12 +119,12 @@ internal sealed class WindowHost : IHost
                 return End(runtime, frame, clock, "the time given by --seconds is up", ExitCodes.Success);
 
             input.Read();
+            renderer.PropDrawDistance = GameServices.Settings.Current.PropDrawDistance;
             Raylib.BeginDrawing();
             runtime.RunFrame(Raylib.GetFrameTime());
             _capture?.CaptureIfRequested();
             Raylib.EndDrawing();
-            if (runtime.Input.WasPressed("F11"))
-                Raylib.ToggleBorderlessWindowed();
+            placement.Frame(runtime.Input.Bindings.Take(runtime.Input, InputAction.FullScreen));
             audio?.Tick();
             if (runtime.Devices.Application.QuitRequested)
                 return End(runtime, frame + 1, clock, "the game quit", ExitCodes.Success);

@@ -39,6 +39,15 @@ public sealed class InputState : IFrameSystem
     /// <summary>The throttle axis from a gamepad, -1 (brake or reverse) to 1 (accelerate); the host sets it each frame.</summary>
     public float ThrottleAxis { get; set; }
 
+    /// <summary>The keys and gamepad buttons the player bound to the driving and level actions; the defaults until the settings set them.</summary>
+    public InputBindings Bindings { get; set; } = InputBindings.Defaults();
+
+    /// <summary>The first key pressed this frame, for a controls page waiting for one; null when none was.</summary>
+    public string? FirstKeyPressed => _keys.FirstPressed;
+
+    /// <summary>The first gamepad button pressed this frame; null when none was.</summary>
+    public string? FirstButtonPressed => _buttons.FirstPressed;
+
     public void QueueKey(string key, bool down) => _keys.Queue(key, down);
 
     public void QueueButton(string button, bool down) => _buttons.Queue(button, down);

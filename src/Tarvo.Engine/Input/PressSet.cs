@@ -11,6 +11,7 @@ internal sealed class PressSet
     private readonly HashSet<string> _released = new(StringComparer.OrdinalIgnoreCase);
     private readonly HashSet<string> _taken = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<(string Name, bool Down)> _queued = [];
+    private string? _firstPressed;
 
     public void Queue(string name, bool down) => _queued.Add((name, down));
 
@@ -23,16 +24,23 @@ internal sealed class PressSet
     /// <summary>True once for a press of this frame: the first to take it acts on it, and later askers hear false.</summary>
     public bool Take(string name) => _pressed.Contains(name) && _taken.Add(name);
 
+    /// <summary>The first control that went down this frame, in the order the host reported them; null when none did.</summary>
+    public string? FirstPressed => _firstPressed;
+
     public void BeginFrame()
     {
         _pressed.Clear();
         _released.Clear();
         _taken.Clear();
+        _firstPressed = null;
         for (var i = 0; i < _queued.Count; i++)
         {
             var (name, down) = _queued[i];
             if (down && _held.Add(name))
+            {
                 _pressed.Add(name);
+                _firstPressed ??= name;
+            }
             else if (!down && _held.Remove(name))
                 _released.Add(name);
         }

@@ -124,11 +124,12 @@ public sealed partial class VehicleController
             return;
         }
         var input = Runtime.Input;
-        var throttle = KeyAxis(input, "W", "Up", "S", "Down") + Usable(input.ThrottleAxis) + (_acceleratorHeld ? 1f : 0f) + _codeThrottle;
-        var steer = KeyAxis(input, "D", "Right", "A", "Left") + Usable(input.SteerAxis) + ModeSteer(input) + _codeSteer;
+        var bindings = input.Bindings;
+        var throttle = ActionAxis(input, bindings, InputAction.Accelerate, "Up", InputAction.Brake, "Down") + Usable(input.ThrottleAxis) + (_acceleratorHeld ? 1f : 0f) + _codeThrottle;
+        var steer = ActionAxis(input, bindings, InputAction.SteerRight, "Right", InputAction.SteerLeft, "Left") + Usable(input.SteerAxis) + ModeSteer(input) + _codeSteer;
         Throttle = Math.Clamp(throttle, -1f, 1f);
         Steer = Math.Clamp(steer, -1f, 1f);
-        Brake = _brakeHeld || input.IsHeld("Space") ? 1f : _codeBrake;
+        Brake = _brakeHeld || bindings.IsHeld(input, InputAction.HandBrake) ? 1f : _codeBrake;
     }
 
     // While this car is driven the arrow keys and Space are its own, not the interface focus's.
@@ -167,8 +168,9 @@ public sealed partial class VehicleController
         return _tilt;
     }
 
-    private static float KeyAxis(InputState input, string positive, string positiveAlternative, string negative, string negativeAlternative) =>
-        (input.IsHeld(positive) || input.IsHeld(positiveAlternative) ? 1f : 0f) - (input.IsHeld(negative) || input.IsHeld(negativeAlternative) ? 1f : 0f);
+    // The arrow keys drive beside whatever keys the player bound.
+    private static float ActionAxis(InputState input, InputBindings bindings, InputAction positive, string positiveArrow, InputAction negative, string negativeArrow) =>
+        (bindings.IsHeld(input, positive) || input.IsHeld(positiveArrow) ? 1f : 0f) - (bindings.IsHeld(input, negative) || input.IsHeld(negativeArrow) ? 1f : 0f);
 
     private static float Usable(float axis) => float.IsFinite(axis) ? Math.Clamp(axis, -1f, 1f) : 0f;
 }

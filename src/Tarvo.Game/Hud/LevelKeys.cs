@@ -8,8 +8,9 @@ namespace Tarvo.Game.Hud;
 
 /// <summary>
 /// A level's own keys, which press the level's buttons as a click would, so a key does exactly what its button
-/// does: Escape, P and the gamepad's Start resume (the first resume button that is up) or else pause; C and Y
-/// step the cameras; B and X switch the bonnet view; Enter and A close the instruction panel. A level also pauses when the window loses the
+/// does: Escape and the pause binding (P and the gamepad's Start unless the player rebound them) resume (the
+/// first resume button that is up) or else pause; the camera binding (C and Y) steps the cameras; B and X
+/// switch the bonnet view; Enter and A close the instruction panel. A level also pauses when the window loses the
 /// focus, unless "PauseOnFocusLoss" holds 1. A button that is hidden or not interactable is not pressed, so
 /// the keys do nothing where the level's buttons would not be there to press. The interface focus hears
 /// the keys first: a press it acted on (Escape on a panel with a back button) does not reach these.
@@ -47,12 +48,13 @@ public sealed class LevelKeys : Behaviour
     protected override void OnFrame()
     {
         var input = Runtime.Input;
-        if (input.TakeKey("Escape") | input.TakeKey("P") | input.TakeButton(GamepadButtons.Start))
+        var bindings = input.Bindings;
+        if (input.TakeKey("Escape") | bindings.Take(input, InputAction.Pause))
         {
             if (!PressFirstUp(ResumeButtons))
                 PressIfUp(PauseButton);
         }
-        if (input.TakeKey("C") | input.TakeButton(GamepadButtons.Y))
+        if (bindings.Take(input, InputAction.Camera))
             PressIfUp(CameraButton);
         if (input.TakeKey("B") | input.TakeButton(GamepadButtons.X))
             PressIfUp(BonnetButton);

@@ -44,7 +44,7 @@ public sealed partial class MainMenuSceneBuilder : ISceneBuilder
         var canvas = InterfaceParts.Canvas(scene, "Canvas");
         InterfaceParts.EdgeStrip(canvas, "SidePanel", InterfaceParts.Left, SidePanelWidth, MenuLook.Shade);
         var titlePanel = InterfaceParts.Fill(canvas, "TitlePanel");
-        var title = PlaceTitle(titlePanel);
+        var (title, privacy) = PlaceTitle(titlePanel);
         var garage = canvas.Add(new MainMenuScript { Title = titlePanel });
         PlaceCars(scene, garage);
         garage.Main = PlaceGarage(canvas, garage, title);
@@ -55,9 +55,16 @@ public sealed partial class MainMenuSceneBuilder : ISceneBuilder
         var open = InterfaceParts.Button(titlePanel, GarageButtonName, "GARAGE", InterfaceParts.TopLeft, new Vector2(70f, -356f), BigButton, MenuLook.Go, 36f);
         open.AddListener(garage.OpenGarage);
         InterfaceParts.TextAt(open.Owner, "Detail", "parking courses, cars and controls", 18f, MenuLook.Text, InterfaceParts.Bottom, new Vector2(0f, 6f), new Vector2(420f, 24f));
+
+        var (settings, record, _) = SettingsScreenBuilder.Build(canvas, Settings);
+        settings.SoundChanged = title.ShowSavedSound;
+        SmallButtonAt(titlePanel, "SettingsButton", "Settings", 4).AddListener(settings.Open);
+        // Privacy opens what the game keeps on this computer; the policy page is one press further.
+        privacy.AddListener(record.Open);
     }
 
-    private TitleMenu PlaceTitle(SceneObject panel)
+    /// <summary>The title's texts and buttons; returns the title menu and the privacy button, which opens "What we record".</summary>
+    private (TitleMenu Menu, Button Privacy) PlaceTitle(SceneObject panel)
     {
         InterfaceParts.TextAt(panel, "Title", "TARVO", 110f, MenuLook.Text, InterfaceParts.TopLeft, new Vector2(70f, -40f), new Vector2(480f, 120f), TextAlignment.Left);
         InterfaceParts.TextAt(panel, "Subtitle", "O F F R O A D", 40f, MenuLook.Accent, InterfaceParts.TopLeft, new Vector2(76f, -160f), new Vector2(480f, 50f), TextAlignment.Left);
@@ -74,9 +81,9 @@ public sealed partial class MainMenuSceneBuilder : ISceneBuilder
             .AddListener(menu.OpenMissions);
 
         SmallButtonAt(panel, "RateUsButton", "Rate us", 2).AddListener(menu.RateUs);
-        SmallButtonAt(panel, "PrivacyButton", "Privacy", 1).AddListener(menu.Privacy);
+        var privacy = SmallButtonAt(panel, "PrivacyButton", "Privacy", 1);
         SmallButtonAt(panel, "QuitButton", "Quit", 0).AddListener(menu.Quit);
-        return menu;
+        return (menu, privacy);
     }
 
     /// <summary>A button of the bottom right row, <paramref name="fromRight"/> places from its right end.</summary>

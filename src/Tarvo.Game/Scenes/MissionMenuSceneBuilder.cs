@@ -79,6 +79,17 @@ public sealed partial class MissionMenuSceneBuilder : ISceneBuilder
         grid.LoadingScreen = ready;
         menu.loding = Cover(canvas, "loding", "MissionLoadingFill", "LOADING MISSION", "Laying out the road", MissionLoadSeconds);
         menu.StartLoadingPanel = Cover(canvas, "StartLoadingPanel", "StartLoadingFill", "LOADING", "Opening the mission menu", CoverSeconds);
+
+        var (settings, _, _) = SettingsScreenBuilder.Build(canvas, Settings);
+        settings.SoundChanged = () =>
+        {
+            if (settings.SoundIsOn)
+                menu.SoundOnn();
+            else
+                menu.SoundOf();
+        };
+        InterfaceParts.Button(menu.main, "SettingsButton", "Settings", InterfaceParts.Centre, new Vector2(0f, -195f), new Vector2(240f, 56f), MenuLook.Quiet, 22f)
+            .AddListener(settings.Open);
     }
 
     private static SceneObject PlaceMain(SceneObject canvas, levelSelection menu, TitleMenu title)

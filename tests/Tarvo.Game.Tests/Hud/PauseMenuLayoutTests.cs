@@ -12,7 +12,7 @@ public sealed class PauseMenuLayoutTests : IDisposable
     private static readonly AdSize Strip = AdSize.AnchoredLandscape(414);
     private static readonly AdSize Box = AdSize.MediumRectangle;
 
-    private static readonly string[] Cards = ["PauseCard", "SettingsCard", "WatchVideoConfirmation"];
+    private static readonly string[] Cards = ["PauseCard", "SettingsCard", "WatchVideoConfirmation", "SettingsScreenCard", "ControlsCard", "RecordCard"];
 
     private readonly TestGame _game = TestGame.Create([new GamePlaySceneBuilder()]);
 

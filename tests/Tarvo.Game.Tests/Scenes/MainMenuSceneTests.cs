@@ -28,16 +28,18 @@ public sealed class MainMenuSceneTests
     public static TheoryData<string, string> Links => new()
     {
         { "RateUsButton", Addresses.StorePageAddress },
-        { "PrivacyButton", Addresses.PrivacyPolicyAddress },
+        // Privacy opens what the game records; the policy page is on it.
+        { "PrivacyButton PolicyButton", Addresses.PrivacyPolicyAddress },
     };
 
     [Theory]
     [MemberData(nameof(Links))]
-    public void TheLinks_OpenTheirAddresses(string button, string address)
+    public void TheLinks_OpenTheirAddresses(string buttons, string address)
     {
         using var game = Start();
 
-        game.Click(button);
+        foreach (var button in buttons.Split(' '))
+            game.Click(button);
 
         Assert.Equal([address], game.Addresses.Opened);
     }

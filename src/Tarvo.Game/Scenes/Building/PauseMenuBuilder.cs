@@ -65,9 +65,10 @@ public static class PauseMenuBuilder
 
         var pauseButton = InterfaceParts.Button(place.ButtonPanel, "PauseButton", "PAUSE", InterfaceParts.TopLeft, place.ButtonAt, new Vector2(200f, 56f), MenuLook.Quiet);
         pauseButton.AddListener(pause.PGame);
-        var (settings, settingsClose) = BuildSettingsPanel(place.Canvas, pause, place.SideInPlay);
+        var (settings, settingsCard, settingsClose) = BuildSettingsPanel(place.Canvas, pause, place.SideInPlay);
         var resume = BuildPausePanel(place.Canvas, pause, settings, place.Restart(pause));
-        LevelKeys.AddTo(pause.Owner, pauseButton, place.CameraButton, place.StartButton, resume, settingsClose).BonnetButton = place.BonnetButton;
+        var allDone = BuildAllSettings(place.Canvas, pause, settings, settingsCard, place.SideInPlay);
+        LevelKeys.AddTo(pause.Owner, pauseButton, place.CameraButton, place.StartButton, allDone, resume, settingsClose).BonnetButton = place.BonnetButton;
         pause.AdsLoadingPenal = BuildAdCover(place.Canvas);
         var loading = LoadingScreen.Build(place.Canvas, "PauseLoadingPanel", "LOADING", place.LoadingCaption, "PauseLoadingFill",
             "Your progress is saved after every level.");
@@ -99,8 +100,8 @@ public static class PauseMenuBuilder
         return resume;
     }
 
-    /// <summary>The settings panel and its done button.</summary>
-    private static (SceneObject Panel, Button Close) BuildSettingsPanel(SceneObject canvas, PauseGame pause, Func<SetSteeringSide?> sideInPlay)
+    /// <summary>The settings panel, its card and its done button.</summary>
+    private static (SceneObject Panel, SceneObject Card, Button Close) BuildSettingsPanel(SceneObject canvas, PauseGame pause, Func<SetSteeringSide?> sideInPlay)
     {
         var settings = InterfaceParts.Fill(canvas, "SettingsPanel", MenuLook.Shade);
         var card = InterfaceParts.Box(settings, "SettingsCard", InterfaceParts.Centre, Vector2.Zero, SettingsCardSize, MenuLook.Card);
@@ -134,7 +135,33 @@ public static class PauseMenuBuilder
         });
         settings.Add(new FocusPanel { Back = close.Owner });
         settings.SetShown(false);
-        return (settings, close);
+        return (settings, card, close);
+    }
+
+    /// <summary>
+    /// The full settings screen, one press from the steering panel; it goes back there when done. Returns its
+    /// done button, which the pause keys press first while it is up.
+    /// </summary>
+    private static Button BuildAllSettings(SceneObject canvas, PauseGame pause, SceneObject steeringPanel, SceneObject steeringCard, Func<SetSteeringSide?> sideInPlay)
+    {
+        var (screen, _, done) = SettingsScreenBuilder.Build(canvas, new Menus.MenuSettings());
+        screen.SteeringChosen = pause.SelectController;
+        screen.SideChosen = side =>
+        {
+            if (side == 1)
+                sideInPlay()?.RightController();
+            else
+                sideInPlay()?.LeftController();
+            pause.OpenSetting();
+        };
+        screen.Closed = () => steeringPanel.SetShown(true);
+        InterfaceParts.Button(steeringCard, "AllSettingsButton", "ALL SETTINGS", InterfaceParts.TopRight,
+            new Vector2(-18f, -22f), new Vector2(180f, 48f), MenuLook.Quiet, 20f).AddListener(() =>
+        {
+            steeringPanel.SetShown(false);
+            screen.Open();
+        });
+        return done;
     }
 
     /// <summary>A steering-mode button with a mark beside its caption; returns the mark, which shows whether the mode is chosen.</summary>
