@@ -10,7 +10,7 @@ var benchmarks = new (string Name, Func<bool, IEnumerable<string>> Run)[]
     ("physics-step", PhysicsStepBenchmark.Run),
     ("mission-frame", MissionFrameBenchmark.Run),
     ("allocations", SteadyStateAllocationBenchmark.Run),
-    ("window-fps", WindowFpsBenchmark.Run),
+    ("window", WindowFpsBenchmark.Run),
     ("scene-load", _ => SceneLoadBenchmark.Run()),
     ("guide-lines", GuideLinesBenchmark.Run),
 };

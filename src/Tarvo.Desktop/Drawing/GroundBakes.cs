@@ -97,7 +97,9 @@ internal sealed class GroundBakes : IDisposable
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // The nearest picture size, not a blend of two: half the texels fetched a pixel, and across the ground's
+        // fine grain and the fog the step between sizes does not show.
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }

@@ -138,26 +138,31 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Light, sheen and fog at a vertex, handed on to the pixels between.</summary>
+    /// <summary>
+    /// Light, sheen, emission and fog at a vertex, folded into what the pixels multiply their colour by and
+    /// what they add to it, so a pixel interpolates two colours and spends one multiply-add on its light.
+    /// </summary>
     private const string VertexLighting = """
 
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform float fogDensity;
+        uniform vec3 fogColor;
+        uniform vec3 emission;
         uniform vec3 viewPosition;
         out vec3 fragLight;
-        out vec3 fragSheen;
-        out float fragClarity;
+        out vec3 fragGlow;
         void light(vec3 world, vec3 normal)
         {
             vec3 toLight = -lightDirection;
             vec3 toEye = normalize(viewPosition - world);
             float diffuse = max(dot(normal, toLight), 0.0);
-            fragLight = ambientColor + lightColor * diffuse;
-            fragSheen = lightColor * pow(max(dot(normal, normalize(toLight + toEye)), 0.0), 32.0) * 0.12 * step(0.0, diffuse);
+            vec3 sheen = lightColor * pow(max(dot(normal, normalize(toLight + toEye)), 0.0), 32.0) * 0.12 * step(0.0, diffuse);
             float thickness = fogDensity * length(viewPosition - world);
-            fragClarity = exp(-thickness * thickness);
+            float clarity = exp(-thickness * thickness);
+            fragLight = (ambientColor + lightColor * diffuse) * clarity;
+            fragGlow = (sheen + emission) * clarity + fogColor * (1.0 - clarity);
         }
 
         """;
@@ -165,14 +170,11 @@ internal static class ShaderSources
     private const string FragmentLighting = """
 
         in vec3 fragLight;
-        in vec3 fragSheen;
-        in float fragClarity;
-        uniform vec3 emission;
-        uniform vec3 fogColor;
+        in vec3 fragGlow;
         out vec4 finalColor;
         vec3 shade(vec3 albedo)
         {
-            return mix(fogColor, albedo * fragLight + fragSheen + emission, fragClarity);
+            return albedo * fragLight + fragGlow;
         }
 
         """;

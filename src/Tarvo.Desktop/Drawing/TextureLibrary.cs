@@ -82,7 +82,8 @@ internal sealed class TextureLibrary : IDisposable
         if (_forSurfaces)
         {
             Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            // The nearest mipmap size, as the ground's pictures: half the texels a pixel, and the same look.
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         }
         else
