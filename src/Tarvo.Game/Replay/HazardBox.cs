@@ -7,7 +7,7 @@ namespace Tarvo.Game.Replay;
 
 /// <summary>
 /// The box a hazard fills, in its own object's space: its box collider's, else its drawn mesh's bounds, else
-/// a metre round its place. The replay draws its outline round this box and frames the point of it nearest the car.
+/// a metre round its place. The replay outlines and frames the part of it where the car met it.
 /// </summary>
 public readonly record struct HazardBox(Vector3 Center, Vector3 Size)
 {
@@ -23,12 +23,19 @@ public readonly record struct HazardBox(Vector3 Center, Vector3 Size)
         return new HazardBox(Vector3.Zero, Metre);
     }
 
-    /// <summary>The point of the box, placed as the hazard is now, nearest to a point of the world.</summary>
-    public Vector3 NearestTo(Transform hazard, Vector3 world)
+    /// <summary>
+    /// The part of the box within <paramref name="reach"/> metres (along each axis) of its point nearest to a
+    /// point of the world, placed as the hazard is now: all of a prop, the stretch of a long wall or a wide
+    /// stretch of water where the car met it.
+    /// </summary>
+    public HazardBox Near(Transform hazard, Vector3 world, float reach)
     {
         ArgumentNullException.ThrowIfNull(hazard);
-        var local = hazard.InverseTransformPoint(world);
-        var half = Size * 0.5f;
-        return hazard.TransformPoint(Vector3.Clamp(local, Center - half, Center + half));
+        var low = Center - (Size * 0.5f);
+        var high = Center + (Size * 0.5f);
+        var nearest = Vector3.Clamp(hazard.InverseTransformPoint(world), low, high);
+        var from = Vector3.Max(low, nearest - new Vector3(reach));
+        var to = Vector3.Min(high, nearest + new Vector3(reach));
+        return new HazardBox((from + to) * 0.5f, to - from);
     }
 }

@@ -29,6 +29,14 @@ public sealed class ReplayPlayer : Behaviour
     private const float FarthestView = 45f;
     private const float CameraFollowRate = 3f;
 
+    // The hazard joins the view as the car comes within this many metres of it, fully from the nearer distance.
+    private const float HazardInViewFrom = 40f;
+    private const float HazardFullyInView = 12f;
+
+    // How much of a large hazard (a river, a long wall) is outlined round the place the car met it.
+    private const float OutlineReach = 3f;
+    private static readonly Vector3 OutlineMargin = new(0.3f);
+
     private Vector3[] _restorePositions = [];
     private Quaternion[] _restoreRotations = [];
     private bool[] _wasShown = [];
@@ -85,7 +93,11 @@ public sealed class ReplayPlayer : Behaviour
         HidePanels();
         var cause = Reason?.Cause;
         _hazard = cause?.Hazard is { IsRemoved: false } hazard ? hazard : null;
-        _hazardBox = _hazard is null ? default : HazardBox.Of(_hazard);
+        if (_hazard is not null)
+        {
+            recorder.PoseAt(0, recorder.Duration, out var carAtFailure, out _);
+            _hazardBox = HazardBox.Of(_hazard).Near(_hazard.Transform, carAtFailure, OutlineReach);
+        }
         Overlay?.SetShown(true);
         ViewCamera?.SetShown(true);
         Outline?.SetShown(_hazard is not null);
@@ -148,24 +160,25 @@ public sealed class ReplayPlayer : Behaviour
         Vector3? hazardPoint = null;
         if (_hazard is not null)
         {
-            hazardPoint = _hazardBox.NearestTo(_hazard.Transform, car.Position);
+            hazardPoint = _hazard.Transform.TransformPoint(_hazardBox.Center);
             if (Outline is not null)
             {
-                Outline.Transform.Position = _hazard.Transform.TransformPoint(_hazardBox.Center);
+                Outline.Transform.Position = hazardPoint.Value;
                 Outline.Transform.Rotation = _hazard.Transform.Rotation;
-                Outline.Transform.LocalScale = (_hazardBox.Size * _hazard.Transform.LocalScale) + new Vector3(0.3f);
+                Outline.Transform.LocalScale = (_hazardBox.Size * _hazard.Transform.LocalScale) + OutlineMargin;
             }
         }
         if (ViewCamera is not null)
             Frame(ViewCamera.Transform, car, hazardPoint, snapCamera);
     }
 
-    // From behind and beside the car, far enough back to hold both the car and the hazard, turning slowly.
+    // From behind and beside the car, following it; as it nears the hazard the view widens to hold both.
     private void Frame(Transform camera, Transform car, Vector3? hazard, bool snap)
     {
-        var focus = hazard is { } point ? (car.Position + point) * 0.5f : car.Position;
         var span = hazard is { } far ? Vector3.Distance(car.Position, far) : 0f;
-        var distance = Math.Clamp(NearestView + span, NearestView, FarthestView);
+        var both = hazard is null ? 0f : Math.Clamp((HazardInViewFrom - span) / (HazardInViewFrom - HazardFullyInView), 0f, 1f);
+        var focus = hazard is { } point ? Vector3.Lerp(car.Position, (car.Position + point) * 0.5f, both) : car.Position;
+        var distance = Math.Min(NearestView + (span * both), FarthestView);
         var heading = car.Forward with { Y = 0f };
         heading = heading.LengthSquared() > 1e-6f ? Vector3.Normalize(heading) : Vector3.UnitZ;
         var side = Vector3.Cross(Axis.Up, heading);
