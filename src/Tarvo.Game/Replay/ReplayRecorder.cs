@@ -57,7 +57,11 @@ public sealed class ReplayRecorder : Behaviour
     {
         if (IsFrozen)
             return;
+        var hitAt = SampleCount > 0 ? _speeds[_newest] : 0f;
         Sample();
+        // A hit stops the car within the step that finds it: the speed it hit at is the one before that step.
+        if (SampleCount > 1)
+            _speeds[_newest] = hitAt;
         IsFrozen = true;
     }
 
