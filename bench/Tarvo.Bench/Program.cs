@@ -10,6 +10,7 @@ var benchmarks = new (string Name, Func<bool, IEnumerable<string>> Run)[]
     ("physics-step", PhysicsStepBenchmark.Run),
     ("mission-frame", MissionFrameBenchmark.Run),
     ("allocations", SteadyStateAllocationBenchmark.Run),
+    ("replay", ReplayAllocationBenchmark.Run),
     ("window-fps", WindowFpsBenchmark.Run),
     ("scene-load", _ => SceneLoadBenchmark.Run()),
 };
