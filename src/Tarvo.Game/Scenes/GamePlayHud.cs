@@ -166,7 +166,8 @@ public sealed class GamePlayHud
         ButtonAt(LevelCompletePanel, "CompleteHomeButton", "HOME", new Vector2(0.5f, 0f), new Vector2(160f, 30f), new Vector2(280f, 64f), Grey).AddListener(Buttons.Home);
         LevelCompletePanel.SetShown(false);
 
-        GameOverPanel = Corner(Canvas, "GameOverPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 460f), PanelShade);
+        // Raised a little, so the taller panel keeps clear of the speedometer under it.
+        GameOverPanel = Corner(Canvas, "GameOverPanel", new Vector2(0.5f, 0.5f), new Vector2(0f, 24f), new Vector2(640f, 460f), PanelShade);
         Heading(GameOverPanel, "FailTitle", "LEVEL FAILED", 48f, new Color(1f, 0.35f, 0.3f), -30f);
         FailReason = ReplayParts.Reason(GameOverPanel, new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(600f, 44f));
         ButtonAt(GameOverPanel, "FailRestartButton", "RESTART", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(300f, 70f), Orange).AddListener(Buttons.Restart);

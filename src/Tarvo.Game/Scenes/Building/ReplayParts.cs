@@ -43,8 +43,8 @@ public static class ReplayParts
         camera.SetShown(false);
 
         var outline = canvas.Scene.CreateObject("HazardOutline");
-        var glow = Paints.SeeThrough(canvas.Runtime.Materials, "HazardOutline", new Color(1f, 0.18f, 0.08f, 0.38f));
-        glow.Emission = new Color(0.85f, 0.12f, 0.04f);
+        var glow = Paints.SeeThrough(canvas.Runtime.Materials, "HazardOutline", new Color(1f, 0.2f, 0.08f, 0.5f));
+        glow.Emission = new Color(1f, 0.2f, 0.05f);
         outline.Add(new MeshRenderer { Mesh = OutlineMesh }).Material = glow;
         outline.SetShown(false);
 
