@@ -170,7 +170,10 @@ public sealed class GamePlayHud
         GameOverPanel = Corner(Canvas, "GameOverPanel", new Vector2(0.5f, 0.5f), new Vector2(0f, 24f), new Vector2(640f, 460f), PanelShade);
         Heading(GameOverPanel, "FailTitle", "LEVEL FAILED", 48f, new Color(1f, 0.35f, 0.3f), -30f);
         FailReason = ReplayParts.Reason(GameOverPanel, new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(600f, 44f));
-        ButtonAt(GameOverPanel, "FailRestartButton", "RESTART", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(300f, 70f), Orange).AddListener(Buttons.Restart);
+        var restart = ButtonAt(GameOverPanel, "FailRestartButton", "RESTART", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(300f, 70f), Orange);
+        restart.AddListener(Buttons.Restart);
+        // Restart stays the panel's first choice for the keys and the pad, above it the replay.
+        GameOverPanel.Add(new FocusPanel { Default = restart.Owner });
         ButtonAt(GameOverPanel, "FailHomeButton", "HOME", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(300f, 64f), Grey).AddListener(Buttons.Home);
         GameOverPanel.SetShown(false);
     }

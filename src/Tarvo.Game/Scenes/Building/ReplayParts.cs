@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarvo.Engine.Rendering;
 using Tarvo.Engine.Scenes;
+using Tarvo.Engine.Ui;
 using Tarvo.Game.Replay;
 using static Tarvo.Game.Scenes.Building.InterfaceParts;
 
@@ -74,7 +75,10 @@ public static class ReplayParts
             ReasonText = said,
             SlowMotionSign = slow,
         });
-        Button(overlay, "ReplaySkipButton", "SKIP", BottomRight, new Vector2(-24f, 24f), new Vector2(200f, 64f), MenuLook.Quiet).AddListener(player.Skip);
+        var skip = Button(overlay, "ReplaySkipButton", "SKIP", BottomRight, new Vector2(-24f, 24f), new Vector2(200f, 64f), MenuLook.Quiet);
+        skip.AddListener(player.Skip);
+        // Enter, Escape, A and B all skip.
+        overlay.Add(new FocusPanel { Default = skip.Owner, Back = skip.Owner });
         overlay.SetShown(false);
         return player;
     }
