@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tarvo.Engine.Physics;
 using Tarvo.Engine.Scenes;
+using Tarvo.Game.Replay;
 
 namespace Tarvo.Game.Mission;
 
@@ -31,7 +32,7 @@ public sealed partial class GamePlay
                 PassCheckpoint(other);
                 break;
             case "SpeedLimit":
-                CrossSpeedBreaker();
+                CrossSpeedBreaker(other);
                 break;
             case "SpeedText":
                 Log.Info(MessageLogLine);
@@ -48,7 +49,7 @@ public sealed partial class GamePlay
                 ReachEndPoint(other);
                 break;
             case "Water":
-                StartSequence(Failed);
+                Fail(FailureKind.Water, other);
                 break;
         }
     }
@@ -101,22 +102,22 @@ public sealed partial class GamePlay
         {
             case "Fail":
                 Log.Info("in level fail collider");
-                StartSequence(Failed);
+                Fail(FailureKind.OffTheRoad, other);
                 break;
             case "Barrier":
-                HitObstacle("Level Failed\nCollided With Barrier");
+                HitObstacle("Level Failed\nCollided With Barrier", FailureKind.Barrier, other);
                 break;
             case "Bar":
-                HitObstacle("Level Failed\nCollided With Bar", other, AnimatorOnOrAbove(other));
+                HitObstacle("Level Failed\nCollided With Bar", FailureKind.Bar, other, knocked: true, AnimatorOnOrAbove(other));
                 break;
             case "Cone":
-                HitObstacle("Level Failed\nCollided With Cone", other, other.Get<PropAnimator>());
+                HitObstacle("Level Failed\nCollided With Cone", FailureKind.Cone, other, knocked: true, other.Get<PropAnimator>());
                 break;
             case "RoadBock":
-                HitObstacle("Level Failed\nCollided With RoadBock");
+                HitObstacle("Level Failed\nCollided With RoadBock", FailureKind.RoadBlock, other);
                 break;
             case "Cone2":
-                HitSoftCone();
+                HitSoftCone(other);
                 break;
         }
     }
@@ -163,14 +164,14 @@ public sealed partial class GamePlay
             Log.Info("AllCollected");
     }
 
-    private void CrossSpeedBreaker()
+    private void CrossSpeedBreaker(SceneObject breaker)
     {
         Log.Info("In Speed Limit");
         if (SpeedKmh <= SpeedLimit)
             return;
         // Only an earlier warning shows the box; this rule just writes into it.
         TextToDisplay?.Text = "Level Failed !!\nSpeed Greater Than Limt";
-        StartSequence(Failed);
+        Fail(FailureKind.SpeedBreaker, breaker);
     }
 
     /// <summary>The final point. Reached with the next level already open, it opens the one after as well.</summary>
@@ -185,23 +186,23 @@ public sealed partial class GamePlay
         StartSequence(Complete);
     }
 
-    private void HitObstacle(string failureText, SceneObject? animatedProp = null, PropAnimator? animator = null)
+    private void HitObstacle(string failureText, FailureKind kind, SceneObject hit, bool knocked = false, PropAnimator? animator = null)
     {
         Log.Info(MessageLogLine);
         Runtime.Devices.Vibration.Vibrate();
-        if (animatedProp is not null)
+        if (knocked)
         {
             // A prop knocked by the car is no longer solid: bars and cones have one collider on their own object.
-            if (animatedProp.Get<Collider>() is { } collider)
+            if (hit.Get<Collider>() is { } collider)
                 collider.Enabled = false;
-            StopAnimation(animatedProp, animator);
+            StopAnimation(hit, animator);
         }
         ShowMessage(failureText);
-        StartSequence(Failed);
+        Fail(kind, hit);
     }
 
     /// <summary>A soft cone: the level fails on the contact that uses up the last one; later contacts only buzz.</summary>
-    private void HitSoftCone()
+    private void HitSoftCone(SceneObject cone)
     {
         Log.Info(MessageLogLine);
         ConeColide--;
@@ -214,7 +215,7 @@ public sealed partial class GamePlay
         else if (ConeColide == 0)
         {
             TextToDisplay?.Text = "Collided With Cone\nLevel Failed";
-            StartSequence(Failed);
+            Fail(FailureKind.SoftCones, cone);
         }
     }
 

@@ -1,7 +1,9 @@
 using Tarvo.Engine.Physics;
+using Tarvo.Engine.Scenes;
 using Tarvo.Engine.Timing;
 using Tarvo.Game.Ads;
 using Tarvo.Game.Progress;
+using Tarvo.Game.Replay;
 using Tarvo.Game.State;
 
 namespace Tarvo.Game.Mission;
@@ -58,6 +60,13 @@ public sealed partial class GamePlay
         AdsScript.instance?.ShowAdOnLevelFail();
         AdsScript.instance?.ShowLargeBannerAd();
         Time.TimeScale = HeldTimeScale;
+    }
+
+    /// <summary>Fails the level for a cause; the failure panel gives the first cause of the drive.</summary>
+    private void Fail(FailureKind kind, SceneObject? hazard = null)
+    {
+        FailReason?.Record(new FailureCause(kind, hazard, SpeedKmh, SpeedLimit));
+        StartSequence(Failed);
     }
 
     private void FreezeCar()

@@ -5,6 +5,7 @@ using Tarvo.Engine.Timing;
 using Tarvo.Engine.Ui;
 using Tarvo.Engine.Vehicles;
 using Tarvo.Game.Progress;
+using Tarvo.Game.Replay;
 using Tarvo.Game.Sound;
 using Tarvo.Game.State;
 
@@ -90,6 +91,9 @@ public sealed partial class GamePlay : Behaviour
     public SceneObject? LevelCompletePanel { get; set; }
 
     public SceneObject? GameOverPanel { get; set; }
+
+    /// <summary>The game-over panel's line that says why the level failed.</summary>
+    public FailureReason? FailReason { get; set; }
 
     /// <summary>The Next button of the level-complete panel.</summary>
     public SceneObject? NextBtn { get; set; }
@@ -275,7 +279,7 @@ public sealed partial class GamePlay : Behaviour
             Sounds?.TimerShows(LevelTime);
             LevelTime--;
         }
-        StartSequence(Failed);
+        Fail(FailureKind.TimeUp);
     }
 
     // The stored level is held within the scene's list, so a damaged "Level" still plays a level.

@@ -1,6 +1,7 @@
 using Tarvo.Engine.Behaviours;
 using Tarvo.Engine.Scenes;
 using Tarvo.Engine.Ui;
+using Tarvo.Game.Replay;
 using Step = Tarvo.Engine.Timing.Wait;
 
 namespace Tarvo.Game.Parking;
@@ -32,7 +33,10 @@ public sealed class ContinueToGamePenal : Behaviour
         // Run by the level manager, which stays active; hiding this panel ends both countdowns, so the
         // failed sequence starts once.
         if (Level_Manager.instance is { } manager)
+        {
+            manager.ReportFailure(new FailureCause(FailureKind.ChanceRanOut));
             manager.StartSequence(manager.LevelFailed);
+        }
         else
             Log.Warning($"{nameof(ContinueToGamePenal)} on \"{Owner.Path}\" found no level manager to fail the level.");
         ThisPenal?.SetShown(false);

@@ -1,5 +1,6 @@
 using Tarvo.Engine.Timing;
 using Tarvo.Game.Launch;
+using Tarvo.Game.Replay;
 
 namespace Tarvo.Game.Parking;
 
@@ -21,6 +22,12 @@ public sealed partial class Level_Manager
 
     // Parked, or failed for good: a crash then opens no offer.
     private bool IsDriveOver => HasParked || _failedSequenceRan;
+
+    /// <summary>The failed panel's line that says why the drive failed; it keeps the first cause it is told.</summary>
+    public FailureReason? FailReason { get; set; }
+
+    /// <summary>Tells the failed panel why the drive fails; only the first cause of a drive is shown.</summary>
+    public void ReportFailure(FailureCause cause) => FailReason?.Record(cause);
 
     /// <summary>Claims the drive for the spot; false when a failure came first.</summary>
     public bool TryPark()

@@ -4,6 +4,8 @@ using Tarvo.Engine.Scenes;
 using Tarvo.Engine.Ui;
 using Tarvo.Game.Hud;
 using Tarvo.Game.Mission;
+using Tarvo.Game.Replay;
+using Tarvo.Game.Scenes.Building;
 using Tarvo.Game.Scenes.Missions;
 
 namespace Tarvo.Game.Scenes;
@@ -11,7 +13,8 @@ namespace Tarvo.Game.Scenes;
 /// <summary>
 /// The mission scene's interface on one canvas, bottom to top: the driving panel (timer, checkpoint counter,
 /// camera button; the cars add their controls), the message box, the parking bar, the instructions, the
-/// congratulation banner, the level-complete and game-over panels, and the loading panel over everything.
+/// congratulation banner, the level-complete and game-over panels (the game-over panel says why and offers the
+/// replay), the replay's own interface, and the loading panel over everything.
 /// </summary>
 public sealed class GamePlayHud
 {
@@ -64,6 +67,12 @@ public sealed class GamePlayHud
 
     public SceneObject GameOverPanel { get; private set; } = null!;
 
+    /// <summary>The game-over panel's line that says why the level failed.</summary>
+    public FailureReason FailReason { get; private set; } = null!;
+
+    /// <summary>The replay of the last seconds before the failure, started by the game-over panel's "FailReplayButton".</summary>
+    public ReplayPlayer Replay { get; private set; } = null!;
+
     public SceneObject LoadingPanel { get; private set; } = null!;
 
     /// <summary>Builds the interface for the level about to be played (its number and name go in the titles).</summary>
@@ -80,6 +89,7 @@ public sealed class GamePlayHud
         hud.BuildParkingBar();
         hud.BuildInstructions(title);
         hud.BuildEndPanels();
+        hud.BuildReplay();
         hud.BuildLoadingPanel();
         return hud;
     }
@@ -160,11 +170,23 @@ public sealed class GamePlayHud
         ButtonAt(LevelCompletePanel, "CompleteHomeButton", "HOME", new Vector2(0.5f, 0f), new Vector2(160f, 30f), new Vector2(280f, 64f), Grey).AddListener(Buttons.Home);
         LevelCompletePanel.SetShown(false);
 
-        GameOverPanel = Corner(Canvas, "GameOverPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 360f), PanelShade);
-        Heading(GameOverPanel, "FailTitle", "LEVEL FAILED", 48f, new Color(1f, 0.35f, 0.3f), -40f);
-        ButtonAt(GameOverPanel, "FailRestartButton", "RESTART", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(300f, 70f), Orange).AddListener(Buttons.Restart);
+        // Raised a little, so the taller panel keeps clear of the speedometer under it.
+        GameOverPanel = Corner(Canvas, "GameOverPanel", new Vector2(0.5f, 0.5f), new Vector2(0f, 24f), new Vector2(640f, 460f), PanelShade);
+        Heading(GameOverPanel, "FailTitle", "LEVEL FAILED", 48f, new Color(1f, 0.35f, 0.3f), -30f);
+        FailReason = ReplayParts.Reason(GameOverPanel, new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(600f, 44f));
+        var restart = ButtonAt(GameOverPanel, "FailRestartButton", "RESTART", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(300f, 70f), Orange);
+        restart.AddListener(Buttons.Restart);
+        // Restart stays the panel's first choice for the keys and the pad, above it the replay.
+        GameOverPanel.Add(new FocusPanel { Default = restart.Owner });
         ButtonAt(GameOverPanel, "FailHomeButton", "HOME", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(300f, 64f), Grey).AddListener(Buttons.Home);
         GameOverPanel.SetShown(false);
+    }
+
+    private void BuildReplay()
+    {
+        Replay = ReplayParts.Player(Canvas, FailReason);
+        ButtonAt(GameOverPanel, "FailReplayButton", "REPLAY", new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(300f, 70f), new Color(0.2f, 0.45f, 0.8f)).AddListener(Replay.Play);
+        Replay.HiddenWhilePlaying.AddRange([GameOverPanel, PlayPanel, T_Display, SliderPanel]);
     }
 
     private void BuildLoadingPanel()

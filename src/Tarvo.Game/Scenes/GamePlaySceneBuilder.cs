@@ -175,6 +175,7 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
             PlayPanel = hud.PlayPanel,
             LevelCompletePanel = hud.LevelCompletePanel,
             GameOverPanel = hud.GameOverPanel,
+            FailReason = hud.FailReason,
             NextBtn = hud.NextBtn,
             InstructionPanel = hud.InstructionPanel,
             WinPartical = confetti,

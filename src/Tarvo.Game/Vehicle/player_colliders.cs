@@ -6,6 +6,7 @@ using Tarvo.Engine.Scenes;
 using Tarvo.Engine.Timing;
 using Tarvo.Game.Launch;
 using Tarvo.Game.Parking;
+using Tarvo.Game.Replay;
 
 namespace Tarvo.Game.Vehicle;
 
@@ -115,6 +116,7 @@ public sealed class player_colliders : Behaviour
             if (manager is not null && !manager.TryScheduleFailure())
                 return;
             PropEffect = true;
+            manager?.ReportFailure(new FailureCause(FailureKind.Hurdle, other, SpeedKmh));
             Flash(other);
             if (manager is not null)
             {
@@ -128,6 +130,7 @@ public sealed class player_colliders : Behaviour
         {
             if (manager is not null && !manager.TryScheduleFailure())
                 return;
+            manager?.ReportFailure(new FailureCause(FailureKind.FailProp, other, SpeedKmh));
             CallLater(nameof(LevelFailCall), FailPropFailSeconds);
             Flash(other);
         }
@@ -138,6 +141,8 @@ public sealed class player_colliders : Behaviour
         if (CrashTags.Contains(other.Tag) && _speedBeforeStep * KmhPerMetrePerSecond >= CrashSpeedKmh)
             Level_Manager.instance?.CarCrash();
     }
+
+    private float SpeedKmh => (Owner.Get<RigidBody>()?.Speed ?? 0f) * KmhPerMetrePerSecond;
 
     private void Flash(SceneObject prop)
     {

@@ -5,13 +5,15 @@ using Tarvo.Engine.Ui;
 using Tarvo.Engine.Vehicles;
 using Tarvo.Game.Ads;
 using Tarvo.Game.Mission;
+using Tarvo.Game.Replay;
+using Tarvo.Game.Scenes.Building;
 
 namespace Tarvo.Game.Tests.Mission;
 
 /// <summary>
 /// A small "GamePlay" scene: the car (rigid body, box collider, vehicle controller and GamePlay), twenty
 /// hidden level objects with their checkpoints and "P1", a start point per level, the panels, texts and
-/// parking bar, and one of each road prop in two rows far from the start points. Every build takes fresh
+/// parking bar, the failure reason and replay, and one of each road prop in two rows far from the start points. Every build takes fresh
 /// handles, so a reload sees the new scene.
 /// </summary>
 internal sealed class MissionScene : ISceneBuilder
@@ -63,6 +65,10 @@ internal sealed class MissionScene : ISceneBuilder
 
     public SceneObject GameOverPanel { get; private set; } = null!;
 
+    public FailureReason FailReason { get; private set; } = null!;
+
+    public ReplayPlayer Replay { get; private set; } = null!;
+
     public SceneObject WinPartical { get; private set; } = null!;
 
     public SceneObject SliderPanel { get; private set; } = null!;
@@ -111,6 +117,8 @@ internal sealed class MissionScene : ISceneBuilder
         Camera2 = Hidden(scene.CreateObject("Camera2"));
         WinPartical = Hidden(scene.CreateObject("WinPartical"));
         BuildCar(scene);
+        Replay = ReplayParts.Player(PlayPanel.Parent!, FailReason);
+        Replay.HiddenWhilePlaying.AddRange([GameOverPanel, PlayPanel]);
         WhileBuilding?.Invoke();
     }
 
@@ -126,6 +134,7 @@ internal sealed class MissionScene : ISceneBuilder
         LevelCompletePanel = Hidden(canvas.CreateChild("LevelCompletePanel"));
         NextBtn = LevelCompletePanel.CreateChild("NextBtn");
         GameOverPanel = Hidden(canvas.CreateChild("GameOverPanel"));
+        FailReason = ReplayParts.Reason(GameOverPanel, Vector2.Zero, Vector2.Zero, Vector2.One);
         SliderPanel = Hidden(canvas.CreateChild("SliderPanel"));
         SliderGame = SliderPanel.CreateChild("SliderGame").Add<Slider>();
         T_Display = Hidden(canvas.CreateChild("T_Display"));
@@ -197,6 +206,7 @@ internal sealed class MissionScene : ISceneBuilder
             PlayPanel = PlayPanel,
             LevelCompletePanel = LevelCompletePanel,
             GameOverPanel = GameOverPanel,
+            FailReason = FailReason,
             NextBtn = NextBtn,
             InstructionPanel = InstructionPanel,
             WinPartical = WinPartical,

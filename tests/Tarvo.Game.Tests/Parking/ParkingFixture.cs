@@ -8,7 +8,9 @@ using Tarvo.Engine.Ui;
 using Tarvo.Engine.Vehicles;
 using Tarvo.Game.Ads;
 using Tarvo.Game.Parking;
+using Tarvo.Game.Replay;
 using Tarvo.Game.Scenes;
+using Tarvo.Game.Scenes.Building;
 using Tarvo.Game.Vehicle;
 
 namespace Tarvo.Game.Tests.Parking;
@@ -17,7 +19,7 @@ namespace Tarvo.Game.Tests.Parking;
 /// A small parking scene: the level manager with every panel, hidden courses, the more-chance panel with its
 /// countdown, a car (rigid body, box collider, vehicle controller, prop touches, rear lights), a spot, two
 /// "Hurdle" props, a "Fail" prop, a see-through canopy and the two sounds. Props stand far apart, so the car
-/// is teleported onto each.
+/// is teleported onto each. The failed panel says why, and the drive can be replayed.
 /// </summary>
 internal sealed class ParkingFixture : ISceneBuilder
 {
@@ -54,6 +56,10 @@ internal sealed class ParkingFixture : ISceneBuilder
     public Dictionary<string, SceneObject> Props { get; } = [];
 
     public EnableCounter ChanceAnimation { get; private set; } = null!;
+
+    public FailureReason FailReason { get; private set; } = null!;
+
+    public ReplayPlayer Replay { get; private set; } = null!;
 
     public SceneObject Panel(string name) => Manager.Owner.Scene.Roots.First(root => root.Name == "Canvas").FindChild(name)!;
 
@@ -101,6 +107,11 @@ internal sealed class ParkingFixture : ISceneBuilder
         SeeThrough = materials.GetOrCreate("SeeThrough");
         BuildCar(scene, canvas, materials.GetOrCreate("Body"));
         BuildProps(scene, materials);
+
+        FailReason = ReplayParts.Reason(Manager.FailPenal!, Vector2.Zero, Vector2.Zero, Vector2.One);
+        Manager.FailReason = FailReason;
+        Replay = ReplayParts.Player(canvas, FailReason);
+        Replay.HiddenWhilePlaying.AddRange([Manager.FailPenal!, Manager.AllControlls!]);
     }
 
     private void BuildCar(Scene scene, SceneObject canvas, Material body)
