@@ -17,40 +17,32 @@ public sealed class SoundAcrossScenesTests : IDisposable
 
     private float Volume => _game.Runtime.Audio.MasterVolume;
 
-    [Fact]
-    public void Off_on_the_title_screen_is_off_in_a_parking_course_and_after_a_pause_and_resume_there()
+    public static TheoryData<string, string> Switches => new()
+    {
+        // The title screen writes "SoundCheck", the parking scene reads "Sound".
+        { "SoundOnButton", SceneNames.ParkingGameScene },
+        // The garage writes "Sound", the mission level and its pause menu's resume read "SoundCheck".
+        { MainMenuSceneBuilder.GarageButtonName + " GarageSoundButton", SceneNames.GamePlay },
+    };
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void Switched_off_stays_off_in_the_level_loaded_next_and_after_a_pause_and_resume_there(string presses, string level)
     {
         Assert.Equal(1f, Volume);
-        _game.Click("SoundOnButton");
+        foreach (var press in presses.Split(' '))
+            _game.Click(press);
         Assert.Equal(0f, Volume);
 
-        _game.Load(SceneNames.ParkingGameScene);
+        _game.Load(level);
         _game.Step();
-        Assert.Equal(SceneNames.ParkingGameScene, _game.Scene.Name);
+        Assert.Equal(level, _game.Scene.Name);
         Assert.Equal(0f, Volume);
 
         _game.Click("PauseButton");
         Assert.True(_game.IsUp("ResumeButton"));
         _game.Click("ResumeButton");
         Assert.False(_game.IsUp("PausePanel"));
-        Assert.Equal(0f, Volume);
-    }
-
-    [Fact]
-    public void Off_in_the_garage_is_off_in_a_mission_level_and_after_a_pause_and_resume_there()
-    {
-        _game.Click(MainMenuSceneBuilder.GarageButtonName);
-        Assert.Equal(1f, Volume);
-        _game.Click("GarageSoundButton");
-        Assert.Equal(0f, Volume);
-
-        _game.Load(SceneNames.GamePlay);
-        _game.Step();
-        Assert.Equal(SceneNames.GamePlay, _game.Scene.Name);
-        Assert.Equal(0f, Volume);
-
-        _game.Click("PauseButton");
-        _game.Click("ResumeButton");
         Assert.Equal(0f, Volume);
     }
 }
