@@ -5,6 +5,7 @@ using Tarvo.Desktop.Drawing;
 using Tarvo.Desktop.Hosting;
 using Tarvo.Engine;
 using Tarvo.Engine.Input;
+using Tarvo.Engine.Logging;
 using Tarvo.Engine.Platform;
 using Tarvo.Game;
 using Tarvo.Platform.Ads;
@@ -40,6 +41,9 @@ internal sealed class WindowHost : IHost
     /// <summary>The folder next to the executable with fonts, textures, pictures and sounds.</summary>
     public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>The window's icon in the content folder, a 256x256 RGBA picture.</summary>
+    public const string IconFile = "icon.png";
+
     /// <summary>Set while a run is on: the script's screenshot command hands its requests to it.</summary>
     public IScreenshotTaker? Screenshots => _capture;
 
@@ -52,7 +56,7 @@ internal sealed class WindowHost : IHost
         }
         var runtime = session.Runtime;
         RaylibLogBridge.Attach(runtime.Log);
-        Open();
+        Open(runtime.Log);
         var placement = new WindowPlacement(GameServices.Settings);
         placement.Opened();
         try
@@ -87,7 +91,7 @@ internal sealed class WindowHost : IHost
         }
     }
 
-    private void Open()
+    private void Open(Log log)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (_options.Msaa)
@@ -97,9 +101,24 @@ internal sealed class WindowHost : IHost
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, WindowOptions.Title);
         Raylib.SetWindowMinSize(320, 180);
+        ShowIcon(log);
         // Escape belongs to the game (it closes panels); only closing the window ends the run.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_options.TargetFps);
+    }
+
+    /// <summary>The taskbar and title bar show the game's icon; without the file the window keeps the system's.</summary>
+    private static void ShowIcon(Log log)
+    {
+        var path = Path.Combine(ContentFolder, IconFile);
+        if (!File.Exists(path))
+        {
+            log.Warning($"No window icon: \"{path}\" is missing.");
+            return;
+        }
+        var icon = Raylib.LoadImage(path);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     private int RunFrames(GameSession session, SceneRenderer renderer, AdOverlay overlay, RaylibAudioOutput? audio, WindowPlacement placement)

@@ -35,6 +35,8 @@ public sealed class VehicleControls : Behaviour
     private static readonly Color BrakeTint = new(0.9f, 0.3f, 0.25f, HeldControl.RestingOpacity);
 
     private readonly EventHandler _showSteeringMode;
+    private bool _steeringShown = true;
+    private bool _stowed;
 
     private VehicleControls(SceneObject root, VehicleController car)
     {
@@ -73,6 +75,22 @@ public sealed class VehicleControls : Behaviour
 
     public SceneObject BrakePedal { get; }
 
+    /// <summary>
+    /// True while the player's choice keeps both groups out of sight (they drive by keyboard or gamepad).
+    /// The groups come back as they were: the steering group stays hidden while <see cref="SetSteeringShown"/> hides it.
+    /// </summary>
+    public bool Stowed
+    {
+        get => _stowed;
+        set
+        {
+            if (_stowed == value)
+                return;
+            _stowed = value;
+            ShowGroups();
+        }
+    }
+
     /// <summary>The side the steering group is on; the pedals are on the other. Default left.</summary>
     public ControlSide Side { get; private set; }
 
@@ -107,6 +125,13 @@ public sealed class VehicleControls : Behaviour
         PlacePedals(onLeft: side != ControlSide.Left);
     }
 
+    /// <summary>Shows or hides the steering group alone, as a steering style that brings its own control does.</summary>
+    public void SetSteeringShown(bool shown)
+    {
+        _steeringShown = shown;
+        ShowGroups();
+    }
+
     /// <summary>Moves the car on to the next steering mode: touch buttons, steering wheel, tilt, and round again.</summary>
     public void CycleSteeringMode() => Car.SetSteeringMode(Car.SteeringMode switch
     {
@@ -124,6 +149,12 @@ public sealed class VehicleControls : Behaviour
         SteerRight.SetShown(mode == SteeringMode.TouchButtons);
         SteeringWheel.SetShown(mode == SteeringMode.SteeringWheel);
         TiltHint.SetShown(mode == SteeringMode.Tilt);
+    }
+
+    private void ShowGroups()
+    {
+        SteeringGroup.SetShown(_steeringShown && !_stowed);
+        PedalGroup.SetShown(!_stowed);
     }
 
     private static bool IsOnCanvas(SceneObject start)

@@ -64,7 +64,7 @@ public sealed class SteeringModeSwitch : Behaviour
             return;
         IsSliderOn = on;
         Controls.Car.SetSteeringMode(SteeringMode.TouchButtons);
-        Controls.SteeringGroup.SetShown(!on);
+        Controls.SetSteeringShown(!on);
         SliderSteering.mainSlider?.Value = 0f;
         SliderSteering.Owner.SetShown(on);
         foreach (var wheel in (ReadOnlySpan<WheelCollider?>)[SliderSteering.FL, SliderSteering.FR])

@@ -136,6 +136,7 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
             vehicle.SetSteeringMode((SteeringMode)saves.ControllerType);
 
         var controls = VehicleControls.Build(hud.PlayPanel, vehicle);
+        OnScreenControlsChoice.Follow(controls);
         controls.Owner.SetShown(false);
         controls.BrakePedal.Add<BackLightClick>();
         body.Add(new SetSteeringSide { Controls = controls, LoadingPenal = hud.LoadingPanel });

@@ -60,6 +60,7 @@ public sealed class ParkingGameSceneBuilder : ISceneBuilder
         var hud = ParkingHud.Build(scene);
         var car = PlaceCar(scene, saves, played.StartPoint.Transform);
         var controls = VehicleControls.Build(hud.AllControlls, car.Controller);
+        OnScreenControlsChoice.Follow(controls);
         controls.BrakePedal.Add<BackLightClick>();
         var side = car.Car.Add(new SetSteeringSide { Controls = controls });
         PlaceChaseCamera(scene, car.Car, played.StartPoint.Transform);

@@ -32,6 +32,7 @@ public sealed partial class Scene1SceneBuilder
         var canvas = scene.CreateObject("Canvas");
         canvas.Add<Canvas>();
         var controls = VehicleControls.Build(canvas, car.Controller);
+        OnScreenControlsChoice.Follow(controls);
 
         SpeedometerBuilder.Build(canvas, car.Controller);
 

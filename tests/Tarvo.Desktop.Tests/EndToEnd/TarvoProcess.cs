@@ -15,10 +15,11 @@ internal sealed class TarvoProcess : IDisposable
     private readonly Process _process;
     private readonly StringBuilder _errors = new();
 
-    private TarvoProcess(IEnumerable<string> args)
+    private TarvoProcess(IEnumerable<string> args, string? workingDirectory = null)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
+            WorkingDirectory = workingDirectory ?? "",
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
@@ -52,9 +53,12 @@ internal sealed class TarvoProcess : IDisposable
     public static TarvoProcess Start(params string[] args) => new(args);
 
     /// <summary>Runs tarvo to its end and returns its exit code, its standard output lines and its standard error.</summary>
-    public static (int Exit, string[] Output, string Errors) Run(params string[] args)
+    public static (int Exit, string[] Output, string Errors) Run(params string[] args) => RunIn(null, args);
+
+    /// <summary>As <see cref="Run"/>, started in <paramref name="workingDirectory"/> (null: the tests' own).</summary>
+    public static (int Exit, string[] Output, string Errors) RunIn(string? workingDirectory, params string[] args)
     {
-        using var tarvo = Start(args);
+        using var tarvo = new TarvoProcess(args, workingDirectory);
         var output = tarvo.ReadToEnd();
         tarvo.WaitForExit();
         return (tarvo.ExitCode, output, tarvo.Errors);

@@ -26,6 +26,25 @@ public class VehicleControlsTests
     }
 
     [Fact]
+    public void Stowing_HidesBothGroups_AndUnstowingKeepsASteeringGroupThatWasHiddenOnItsOwn()
+    {
+        using var drive = DrivingFixture.OnFlatGround(withControls: true);
+        var controls = drive.Controls!;
+
+        controls.Stowed = true;
+        Assert.False(controls.SteeringGroup.IsShown);
+        Assert.False(controls.PedalGroup.IsShown);
+
+        controls.SetSteeringShown(false);
+        controls.Stowed = false;
+        Assert.False(controls.SteeringGroup.IsShown);
+        Assert.True(controls.PedalGroup.IsShown);
+
+        controls.SetSteeringShown(true);
+        Assert.True(controls.SteeringGroup.IsShown);
+    }
+
+    [Fact]
     public void CyclingTheMode_GoesButtonsWheelTiltAndRoundAgain()
     {
         using var drive = DrivingFixture.OnFlatGround(withControls: true);
