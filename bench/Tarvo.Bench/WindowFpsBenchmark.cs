@@ -15,6 +15,9 @@ internal static class WindowFpsBenchmark
 {
     // The first frames compile shaders, upload meshes and play the script that closes the instructions; they are not counted.
     private const double WarmUpSeconds = 2;
+
+    // The interstitial opens about two seconds after the pause; its opening (callbacks, log lines) is not its steady state.
+    private const double InterstitialWarmUpSeconds = 6;
     private const int Rounds = 3;
 
     // Level 19 (counted from 1) drew slowest of the twenty at 1920 x 1080, level 1 next; level 5 is a third landscape.
@@ -57,22 +60,22 @@ internal static class WindowFpsBenchmark
                     yield return Line($"window-bytes-per-frame-level{level + 1:00}-standing", bytes, "F0");
             }
         }
-        foreach (var (state, run) in SteadyStates())
+        foreach (var (state, run, warmUp) in SteadyStates())
         {
             var bytes = new double[Rounds];
             for (var round = 0; round < Rounds; round++)
-                bytes[round] = run.Measure(WarmUpSeconds, seconds).WindowBytesPerFrame;
+                bytes[round] = run.Measure(warmUp, seconds).WindowBytesPerFrame;
             yield return Line($"window-bytes-per-frame-{state}", bytes, "F0");
         }
     }
 
-    private static IEnumerable<(string State, GameWindowRun Run)> SteadyStates()
+    private static IEnumerable<(string State, GameWindowRun Run, double WarmUp)> SteadyStates()
     {
         const int Width = 1280, Height = 720;
-        yield return ("level19-driving", new GameWindowRun { Scene = GamePlaySceneBuilder.SceneName, Level = 18, Autopilot = true, Width = Width, Height = Height });
-        yield return ("main-menu", new GameWindowRun { Scene = MainMenuSceneBuilder.SceneName, Width = Width, Height = Height });
-        yield return ("mission-menu", new GameWindowRun { Scene = MissionMenuSceneBuilder.SceneName, Width = Width, Height = Height });
-        yield return ("consent-form", new GameWindowRun { Scene = MissionMenuSceneBuilder.SceneName, ConsentGiven = false, Width = Width, Height = Height });
+        yield return ("level19-driving", new GameWindowRun { Scene = GamePlaySceneBuilder.SceneName, Level = 18, Autopilot = true, Width = Width, Height = Height }, WarmUpSeconds);
+        yield return ("main-menu", new GameWindowRun { Scene = MainMenuSceneBuilder.SceneName, Width = Width, Height = Height }, WarmUpSeconds);
+        yield return ("mission-menu", new GameWindowRun { Scene = MissionMenuSceneBuilder.SceneName, Width = Width, Height = Height }, WarmUpSeconds);
+        yield return ("consent-form", new GameWindowRun { Scene = MissionMenuSceneBuilder.SceneName, ConsentGiven = false, Width = Width, Height = Height }, WarmUpSeconds);
         yield return ("interstitial", new GameWindowRun
         {
             Scene = GamePlaySceneBuilder.SceneName,
@@ -80,7 +83,7 @@ internal static class WindowFpsBenchmark
             Script = CloseInstructions + "click PauseButton\nwait 0.5\n",
             Width = Width,
             Height = Height,
-        });
+        }, InterstitialWarmUpSeconds);
     }
 
     private static string Line(string name, double[] values, string format) => $"{name}: {Format(values, format)}";

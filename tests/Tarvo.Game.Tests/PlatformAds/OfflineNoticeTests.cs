@@ -27,4 +27,33 @@ public sealed class OfflineNoticeTests
         Assert.Equal(warnings, lines.Lines.Count(line => line.Level == LogLevel.Warning && line.Message == OfflineNotice.Message));
         Assert.Equal(warnings, lines.Lines.Count);
     }
+
+    [Fact]
+    public void Network_IsAskedOnlyAtTheFirstFrame()
+    {
+        var network = new CountingNetworkStatus();
+        var notice = new OfflineNotice(network, new Log());
+
+        for (var frame = 0; frame < 120; frame++)
+        {
+            foreach (var phase in Enum.GetValues<FramePhase>())
+                notice.Run(phase);
+        }
+
+        Assert.Equal(1, network.Asked);
+    }
+
+    private sealed class CountingNetworkStatus : INetworkStatus
+    {
+        public int Asked { get; private set; }
+
+        public NetworkReachability Reachability
+        {
+            get
+            {
+                Asked++;
+                return NetworkReachability.ViaLocalAreaNetwork;
+            }
+        }
+    }
 }
