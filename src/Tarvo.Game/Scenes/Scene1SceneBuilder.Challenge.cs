@@ -85,10 +85,12 @@ public sealed partial class Scene1SceneBuilder
             MeshPart.At(Mesh.Box(new Vector3(0.6f, 0.12f, 0.4f)), new Vector3(0f, 0f, 0.8f)));
         arrow.Add(new MeshRenderer { Mesh = arrowMesh, Material = Paints.Solid(materials, "ChallengeArrow", Color.Yellow) });
 
-        // One trigger column over the car finds both cubes; it weighs nothing, so the car drives as before.
+        // One trigger column over the car finds both cubes; it weighs nothing, so the car drives as before. It
+        // starts above the roof, so the crates, ramps and walls the car passes do not enter it.
         var sensor = car.Car.CreateChild(ChallengeSensorName);
-        var reach = CubeHeight + 1.5f;
-        sensor.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(3f, reach, 5f), Center = new Vector3(0f, reach / 2f, 0f) });
+        var bottom = car.RoofHeight + 0.5f;
+        var top = CubeHeight + 1.5f;
+        sensor.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(3f, top - bottom, 5f), Center = new Vector3(0f, (top + bottom) / 2f, 0f) });
         sensor.Add(new ThirdScript
         {
             arrow = arrow,
