@@ -27,7 +27,7 @@ public sealed partial class Scene1SceneBuilder
 
     private static readonly Color ButtonFace = new(0.95f, 0.55f, 0.1f, 0.9f);
 
-    private static void PlaceInterface(Scene scene, BuiltCar car, CameraSteps views)
+    private static Challenge PlaceInterface(Scene scene, BuiltCar car, CameraSteps views)
     {
         var canvas = scene.CreateObject("Canvas");
         canvas.Add<Canvas>();
@@ -48,6 +48,7 @@ public sealed partial class Scene1SceneBuilder
 
         PlacePaints(canvas);
         PlaceCustomAd(canvas);
+        return PlaceChallengeInterface(scene, canvas, bonnet, cameraButton);
     }
 
     private static Button TopRightButton(SceneObject canvas, string name, Vector2 position, Vector2 size, string text, out TextLabel caption)

@@ -85,7 +85,7 @@ public sealed partial class Scene1SceneBuilder : ISceneBuilder
         SoundsBuilder.ForCar(car.Car);
         var views = PlaceCameras(scene, car, field);
         InterfaceParts.AddClickSound(scene);
-        PlaceInterface(scene, car, views);
+        PlaceChallenge(scene, car, field, PlaceInterface(scene, car, views));
     }
 
     /// <summary>The hills, then the yard levelled, then the roads laid over both so that they stay level.</summary>
