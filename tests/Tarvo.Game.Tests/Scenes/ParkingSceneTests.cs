@@ -1,9 +1,11 @@
 using System.Numerics;
 using Tarvo.Engine.Physics;
+using Tarvo.Engine.Rendering;
 using Tarvo.Engine.Vehicles;
 using Tarvo.Game.Parking;
 using Tarvo.Game.Scenes;
 using Tarvo.Game.Scenes.Parking;
+using Tarvo.Game.Vehicle;
 
 namespace Tarvo.Game.Tests.Scenes;
 
@@ -86,6 +88,36 @@ public sealed class ParkingSceneTests
         Assert.Contains(game.LogLines.Messages, line => line.StartsWith($"The car touched the prop \"{prop.Path}\"", StringComparison.Ordinal));
         Assert.True(game.IsUp("FailNotice") || prop.Tag == "Fail");
         Assert.NotNull(car);
+    }
+
+    [Fact]
+    public void Key_C_steps_to_the_guide_line_view_and_key_B_puts_the_bonnet_view_over_it()
+    {
+        using var game = Start(0, unlocked: 0);
+        var car = Car(game).Owner;
+        var lines = car.Require<GuideLines>();
+        Assert.Same(game.Shown(ParkingGameSceneBuilder.ChaseCameraName).Get<Camera>(), Camera.FindDrawing(game.Scene));
+        Assert.True(game.IsUp(ParkingGameSceneBuilder.CameraButtonName));
+        Assert.True(game.IsUp(ParkingGameSceneBuilder.BonnetButtonName));
+
+        Key(game, "C");
+        Assert.Same(game.Shown(ParkingCamera.ObjectName).Get<Camera>(), Camera.FindDrawing(game.Scene));
+        Assert.True(lines.IsShown);
+        Key(game, "B");
+        Assert.True(car.Require<BonnetView>().IsOn);
+        Key(game, "B");
+        Key(game, "C");
+        Assert.Same(game.Shown(ParkingGameSceneBuilder.ChaseCameraName).Get<Camera>(), Camera.FindDrawing(game.Scene));
+        Assert.Single(game.Scene.AllObjects(), piece => piece.Name == End_Point.CarParkSoundName);
+        Assert.Empty(game.Problems);
+    }
+
+    private static void Key(TestGame game, string key)
+    {
+        game.Runtime.Input.QueueKey(key, true);
+        game.Step();
+        game.Runtime.Input.QueueKey(key, false);
+        game.Step();
     }
 
     private static TestGame Start(int level, int unlocked)
