@@ -72,7 +72,7 @@ public sealed class ParkingGameSceneBuilder : ISceneBuilder
         controls.BrakePedal.Add<BackLightClick>();
         var side = car.Car.Add(new SetSteeringSide { Controls = controls });
         SoundsBuilder.ForCar(car.Car);
-        SpeedometerBuilder.Build(hud.AllControlls, car.Controller);
+        PlaceSpeedometer(hud.AllControlls, car);
         var views = PlaceCameras(scene, car, played.StartPoint.Transform);
         var (cameraButton, bonnetButton) = PlaceViewButtons(hud.AllControlls, car, views);
         PlaceParkingRules(scene, played, controls);
@@ -143,6 +143,17 @@ public sealed class ParkingGameSceneBuilder : ISceneBuilder
         ParkingCamera.AddTo(car.Controller, views);
         car.Car.Add(new BonnetView { BonnetCamera = car.BonnetCamera });
         return views;
+    }
+
+    /// <summary>
+    /// The speedometer on the right, over the pedals: at the bottom middle, where the missions have it, it
+    /// would hide the car and its guide lines in the parking view, which looks down on the car from above.
+    /// </summary>
+    private static void PlaceSpeedometer(SceneObject panel, BuiltCar car)
+    {
+        var rect = SpeedometerBuilder.Build(panel, car.Controller).Owner.Require<AnchorRect>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = InterfaceParts.BottomRight;
+        rect.Position = new Vector2(-24f, 290f);
     }
 
     /// <summary>
