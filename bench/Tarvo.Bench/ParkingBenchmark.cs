@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using Tarvo.Desktop.Cli;
 using Tarvo.Desktop.Hosting;
-using Tarvo.Engine;
 using Tarvo.Engine.Platform;
 using Tarvo.Engine.Storage;
 using Tarvo.Engine.Timing;
@@ -44,7 +43,7 @@ internal static class ParkingBenchmark
         try
         {
             yield return Spread("parking-load-warm-ms", WarmLoads(data), "F1", $"course {busiest}, from \"MainMenu\"; goal <= 100");
-            yield return Spread("parking-load-cold-ms", Enumerable.Range(0, Rounds).Select(_ => ColdLoad(data)), "F1", $"course {busiest}, first scene of a fresh process; goal <= 100");
+            yield return Spread("parking-load-cold-ms", Enumerable.Range(0, Rounds).Select(_ => SceneLoadBenchmark.ColdLoad(Scene, data)), "F1", $"course {busiest}, first scene of a fresh process; goal <= 100");
         }
         finally
         {
@@ -76,47 +75,13 @@ internal static class ParkingBenchmark
         {
             using var session = Start(data, MainMenuSceneBuilder.SceneName);
             var runtime = session.Runtime;
-            LoadFromGarage(runtime);
-            return [.. Enumerable.Range(0, Rounds).Select(_ => LoadFromGarage(runtime))];
+            SceneLoadBenchmark.LoadFrom(runtime, MainMenuSceneBuilder.SceneName, Scene);
+            return [.. Enumerable.Range(0, Rounds).Select(_ => SceneLoadBenchmark.LoadFrom(runtime, MainMenuSceneBuilder.SceneName, Scene))];
         }
         finally
         {
             GameServices.Reset();
         }
-    }
-
-    private static double LoadFromGarage(GameRuntime runtime)
-    {
-        Load(runtime, MainMenuSceneBuilder.SceneName);
-        runtime.RunFrame(FrameTime.FrameSeconds);
-        var clock = Stopwatch.StartNew();
-        Load(runtime, Scene);
-        runtime.RunFrame(FrameTime.FrameSeconds);
-        return clock.Elapsed.TotalMilliseconds;
-    }
-
-    // A load is carried out at the end of the frame that asks for it.
-    private static void Load(GameRuntime runtime, string scene)
-    {
-        runtime.Scenes.Load(scene);
-        runtime.RunFrame(FrameTime.FrameSeconds);
-    }
-
-    private static double ColdLoad(string data)
-    {
-        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
-            start.ArgumentList.Add(typeof(ParkingBenchmark).Assembly.Location);
-        start.ArgumentList.Add(SceneLoadBenchmark.ColdChildOption);
-        start.ArgumentList.Add(Scene);
-        start.ArgumentList.Add(data);
-        using var child = Process.Start(start)!;
-        var output = child.StandardOutput.ReadToEnd();
-        child.WaitForExit();
-        var last = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault();
-        return child.ExitCode == 0 && double.TryParse(last, NumberStyles.Float, CultureInfo.InvariantCulture, out var ms)
-            ? ms
-            : throw new InvalidOperationException($"The cold load of \"{Scene}\" failed ({child.ExitCode}): {output}");
     }
 
     /// <summary>Drives the course for up to <paramref name="frames"/> frames after the first few, or until its outcome panel is up.</summary>
