@@ -14,6 +14,7 @@ var benchmarks = new (string Name, Func<bool, IEnumerable<string>> Run)[]
     ("scene-load", _ => SceneLoadBenchmark.Run()),
     ("guide-lines", GuideLinesBenchmark.Run),
     ("replay", ReplayAllocationBenchmark.Run),
+    ("parking", ParkingBenchmark.Run),
 };
 var names = string.Join(", ", benchmarks.Select(benchmark => benchmark.Name));
 

@@ -114,10 +114,12 @@ internal static class SceneLoadBenchmark
         return lines;
     }
 
-    /// <summary>Goes to the mission menu, then times the scene's load from its request to the end of its first frame.</summary>
-    private static double LoadFromMenu(GameRuntime runtime, string scene)
+    private static double LoadFromMenu(GameRuntime runtime, string scene) => LoadFrom(runtime, MenuScene, scene);
+
+    /// <summary>Goes to the menu scene, then times the scene's load from its request to the end of its first frame.</summary>
+    internal static double LoadFrom(GameRuntime runtime, string menu, string scene)
     {
-        Load(runtime, MenuScene);
+        Load(runtime, menu);
         runtime.RunFrame(FrameTime.FrameSeconds);
         var clock = Stopwatch.StartNew();
         Load(runtime, scene);
@@ -132,9 +134,11 @@ internal static class SceneLoadBenchmark
         runtime.RunFrame(FrameTime.FrameSeconds);
     }
 
-    private static double ColdLoad(BenchFolder folder, string scene, int heaviest)
+    private static double ColdLoad(BenchFolder folder, string scene, int heaviest) => ColdLoad(scene, folder.Data(heaviest));
+
+    /// <summary>The scene loaded as the first of a fresh process with its saves in <paramref name="data"/>, in milliseconds.</summary>
+    internal static double ColdLoad(string scene, string data)
     {
-        var data = folder.Data(heaviest);
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
         foreach (var arg in ChildArgs())
             start.ArgumentList.Add(arg);

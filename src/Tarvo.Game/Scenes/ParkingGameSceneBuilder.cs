@@ -2,12 +2,14 @@ using System.Numerics;
 using Tarvo.Engine.Audio;
 using Tarvo.Engine.Rendering;
 using Tarvo.Engine.Scenes;
+using Tarvo.Engine.Ui;
 using Tarvo.Engine.Vehicles;
 using Tarvo.Game.Ads;
 using Tarvo.Game.Hud;
 using Tarvo.Game.Parking;
 using Tarvo.Game.Scenes.Building;
 using Tarvo.Game.Scenes.Parking;
+using Tarvo.Game.Sound;
 using Tarvo.Game.State;
 using Tarvo.Game.Vehicle;
 
@@ -33,6 +35,12 @@ public sealed class ParkingGameSceneBuilder : ISceneBuilder
     /// </summary>
     public const float KerbCrashKmh = 8f;
 
+    public const string ChaseCameraName = "ChaseCamera";
+    public const string CameraButtonName = "CameraButton";
+    public const string BonnetButtonName = "BonnetButton";
+
+    private static readonly Vector2 ViewButton = new(200f, 56f);
+
     private static readonly Color[] Skies =
     [
         new(0.55f, 0.72f, 0.92f),
@@ -54,8 +62,9 @@ public sealed class ParkingGameSceneBuilder : ISceneBuilder
 
         var (played, courses) = PlaceCourses(scene, plan);
         InterfaceParts.AddClickSound(scene);
-        scene.CreateObject(End_Point.CarParkSoundName).Add(new SoundSource { Clip = "park", ClipLength = 0.6f, Volume = 0.8f });
-        scene.CreateObject(player_colliders.PropCollisionSoundName).Add(new SoundSource { Clip = "prop-hit", ClipLength = 0.3f, Volume = 0.9f });
+        // The level's sounds hold the park chime, "CarParkSound", which the spot looks up by name.
+        SoundsBuilder.ForLevel(scene);
+        scene.CreateObject(player_colliders.PropCollisionSoundName).Add(new SoundSource { Clip = SoundClips.Thump, ClipLength = 0.35f, Volume = 0.9f });
 
         var hud = ParkingHud.Build(scene);
         var car = PlaceCar(scene, saves, played.StartPoint.Transform);
@@ -63,12 +72,19 @@ public sealed class ParkingGameSceneBuilder : ISceneBuilder
         OnScreenControlsChoice.Follow(controls);
         controls.BrakePedal.Add<BackLightClick>();
         var side = car.Car.Add(new SetSteeringSide { Controls = controls });
-        PlaceChaseCamera(scene, car.Car, played.StartPoint.Transform);
+        SoundsBuilder.ForCar(car.Car);
+        PlaceSpeedometer(hud.AllControlls, car);
+        var views = PlaceCameras(scene, car, played.StartPoint.Transform);
+        var (cameraButton, bonnetButton) = PlaceViewButtons(hud.AllControlls, car, views);
         PlaceParkingRules(scene, played, controls);
 
         var manager = PlaceLevelManager(scene, hud, courses);
         // After the car, so the pause menu finds it when it applies the stored steering mode.
-        var pause = PauseMenuBuilder.Build(scene, new PauseMenuPlace(hud.Canvas, hud.AllControlls, new Vector2(24f, -20f), "Getting the next yard ready...", () => side, p => p.Reload));
+        var pause = PauseMenuBuilder.Build(scene, new PauseMenuPlace(hud.Canvas, hud.AllControlls, new Vector2(24f, -20f), "Getting the next yard ready...", () => side, p => p.Reload)
+        {
+            CameraButton = cameraButton,
+            BonnetButton = bonnetButton,
+        });
         side.LoadingPenal = pause.LoadingPenal;
         manager.AdsLoadingPenal = pause.AdsLoadingPenal;
         pause.WatchVideoConfirmation = hud.SkipLevelConfirmation;
@@ -112,14 +128,46 @@ public sealed class ParkingGameSceneBuilder : ISceneBuilder
         return car;
     }
 
-    private static void PlaceChaseCamera(Scene scene, SceneObject car, Transform start)
+    /// <summary>
+    /// The chase camera, then the parking view with the car's guide lines as the camera button's second step,
+    /// and the bonnet view, which the bonnet button puts over either. Returns the camera button's steps.
+    /// </summary>
+    private static CameraSteps PlaceCameras(Scene scene, BuiltCar car, Transform start)
     {
-        var chase = scene.CreateObject("ChaseCamera");
+        var chase = scene.CreateObject(ChaseCameraName);
         chase.Transform.Position = start.Position - (start.Forward * 7.5f) + new Vector3(0f, 3.2f, 0f);
         chase.Transform.LookAt(start.Position + new Vector3(0f, 1.2f, 0f));
         chase.Add(new Camera { FieldOfView = 60f, FarClip = 400f });
         // A little higher than the mission's, so the props on both sides of the lane stay in sight.
-        chase.Add(new ChaseCamera { Target = car, Distance = 7.5f, Height = 3.4f });
+        chase.Add(new ChaseCamera { Target = car.Car, Distance = 7.5f, Height = 3.4f });
+        var views = new CameraSteps(chase);
+        ParkingCamera.AddTo(car.Controller, views);
+        car.Car.Add(new BonnetView { BonnetCamera = car.BonnetCamera });
+        return views;
+    }
+
+    /// <summary>
+    /// The speedometer on the right, over the pedals: at the bottom middle, where the missions have it, it
+    /// would hide the car and its guide lines in the parking view, which looks down on the car from above.
+    /// </summary>
+    private static void PlaceSpeedometer(SceneObject panel, BuiltCar car)
+    {
+        var rect = SpeedometerBuilder.Build(panel, car.Controller).Owner.Require<AnchorRect>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = InterfaceParts.BottomRight;
+        rect.Position = new Vector2(-24f, 290f);
+    }
+
+    /// <summary>
+    /// The camera and bonnet buttons, one over the other at the right edge under the strip banner (which takes
+    /// the top 50 units of the right 414), on the driving panel so they go when the driving controls go.
+    /// </summary>
+    private static (Button Camera, Button Bonnet) PlaceViewButtons(SceneObject panel, BuiltCar car, CameraSteps views)
+    {
+        var camera = InterfaceParts.Button(panel, CameraButtonName, "CAMERA", InterfaceParts.TopRight, new Vector2(-24f, -70f), ViewButton, MenuLook.Quiet);
+        camera.AddListener(views.Next);
+        var bonnet = InterfaceParts.Button(panel, BonnetButtonName, "BONNET", InterfaceParts.TopRight, new Vector2(-24f, -136f), ViewButton, MenuLook.Quiet);
+        bonnet.AddListener(() => car.Car.Get<BonnetView>()?.Toggle());
+        return (camera, bonnet);
     }
 
     /// <summary>The spot holds the car on the brake; the see-through props fade while the car is under them.</summary>

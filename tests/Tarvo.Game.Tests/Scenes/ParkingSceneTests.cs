@@ -1,9 +1,11 @@
 using System.Numerics;
 using Tarvo.Engine.Physics;
+using Tarvo.Engine.Rendering;
 using Tarvo.Engine.Vehicles;
 using Tarvo.Game.Parking;
 using Tarvo.Game.Scenes;
 using Tarvo.Game.Scenes.Parking;
+using Tarvo.Game.Vehicle;
 
 namespace Tarvo.Game.Tests.Scenes;
 
@@ -72,20 +74,71 @@ public sealed class ParkingSceneTests
         Assert.Single(game.Analytics.CustomEvents, name => name == "Level_0_Failed");
     }
 
-    [Fact]
-    public void A_prop_touched_slowly_is_felt_through_its_volume()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(30)]
+    public void A_hurdle_touched_at_walking_pace_is_felt_through_its_volume_and_fails_the_drive(int level)
     {
-        using var game = Start(0, unlocked: 0);
-        var car = Car(game);
-        var prop = Level_Manager.instance!.Levels[0].FindChild("Props")!.SelfAndDescendants().First(piece => piece.Tag is "Hurdle" or "Fail");
+        using var game = Start(level, unlocked: level);
+        var prop = Level_Manager.instance!.Levels[ParkingCourses.Nearest(level).Index].FindChild("Props")!.SelfAndDescendants().First(piece => piece.Tag == player_colliders.HurdleTag);
         var outward = Vector3.Transform(Vector3.UnitX, prop.Transform.Rotation);
         // From the lane side, creeping sideways into the prop at walking pace.
         Teleport(game, prop.Transform.Position - (outward * 1.6f) + new Vector3(0f, 0.5f, 0f), outward * 0.8f);
         game.StepSeconds(2);
 
-        Assert.Contains(game.LogLines.Messages, line => line.StartsWith($"The car touched the prop \"{prop.Path}\"", StringComparison.Ordinal));
-        Assert.True(game.IsUp("FailNotice") || prop.Tag == "Fail");
-        Assert.NotNull(car);
+        Assert.Contains(game.LogLines.Messages, line => line.StartsWith($"The car touched the prop \"{prop.Path}\" (Hurdle)", StringComparison.Ordinal));
+        Assert.True(game.IsUp("FailNotice"));
+        Assert.False(game.IsUp("MoreChancePenal"));
+        game.StepSeconds(3);
+        Assert.True(game.IsUp("FailPenal"));
+        Assert.Single(game.Analytics.CustomEvents, name => name == $"Level_{level}_Failed");
+    }
+
+    [Fact]
+    public void Key_C_steps_to_the_guide_line_view_and_key_B_puts_the_bonnet_view_over_it()
+    {
+        using var game = Start(0, unlocked: 0);
+        var car = Car(game).Owner;
+        var lines = car.Require<GuideLines>();
+        Assert.Same(game.Shown(ParkingGameSceneBuilder.ChaseCameraName).Get<Camera>(), Camera.FindDrawing(game.Scene));
+        Assert.True(game.IsUp(ParkingGameSceneBuilder.CameraButtonName));
+        Assert.True(game.IsUp(ParkingGameSceneBuilder.BonnetButtonName));
+
+        Key(game, "C");
+        Assert.Same(game.Shown(ParkingCamera.ObjectName).Get<Camera>(), Camera.FindDrawing(game.Scene));
+        Assert.True(lines.IsShown);
+        Key(game, "B");
+        Assert.True(car.Require<BonnetView>().IsOn);
+        Key(game, "B");
+        Key(game, "C");
+        Assert.Same(game.Shown(ParkingGameSceneBuilder.ChaseCameraName).Get<Camera>(), Camera.FindDrawing(game.Scene));
+        Assert.Single(game.Scene.AllObjects(), piece => piece.Name == End_Point.CarParkSoundName);
+        Assert.Empty(game.Problems);
+    }
+
+    [Fact]
+    public void A_car_driven_into_the_kerb_at_12_metres_a_second_crashes_and_is_offered_a_chance()
+    {
+        using var game = Start(0, unlocked: 0);
+        var kerb = Level_Manager.instance!.Levels[0].FindChild("YardEdge")!.FindChild("KerbEast")!;
+        var start = Car(game).Owner.Transform.Position;
+
+        Teleport(game, new Vector3(kerb.Transform.Position.X - 8f, start.Y + 0.3f, start.Z), Vector3.UnitX * 12f);
+        game.StepSeconds(1.5);
+
+        // Stopped against the kerb, not through it; the hit was felt at the speed before it.
+        Assert.True(Car(game).Owner.Require<RigidBody>().Speed < 3f);
+        Assert.True(Car(game).Owner.Transform.Position.X < kerb.Transform.Position.X);
+        Assert.True(game.IsUp("MoreChancePenal"));
+        Assert.False(game.IsUp("FailNotice"));
+    }
+
+    private static void Key(TestGame game, string key)
+    {
+        game.Runtime.Input.QueueKey(key, true);
+        game.Step();
+        game.Runtime.Input.QueueKey(key, false);
+        game.Step();
     }
 
     private static TestGame Start(int level, int unlocked)
