@@ -188,6 +188,7 @@ public sealed class ParkingGameSceneBuilder : ISceneBuilder
             FailNotice = hud.FailNotice,
             CompleteNotice = hud.CompleteNotice,
             FailPenal = hud.FailPenal,
+            FailReason = hud.FailReason,
             MoreChancePenal = hud.MoreChancePenal,
             WatchVideoConfirmation = hud.WatchVideoConfirmation,
             MoreChanceRewardBtn = hud.MoreChanceRewardBtn.Owner,

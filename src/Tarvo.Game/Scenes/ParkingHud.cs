@@ -3,6 +3,7 @@ using Tarvo.Engine.Rendering;
 using Tarvo.Engine.Scenes;
 using Tarvo.Engine.Ui;
 using Tarvo.Game.Parking;
+using Tarvo.Game.Replay;
 using Tarvo.Game.Scenes.Building;
 
 namespace Tarvo.Game.Scenes;
@@ -66,6 +67,12 @@ public sealed class ParkingHud
     public Button CompleteHomeButton { get; private set; } = null!;
 
     public SceneObject FailPenal { get; private set; } = null!;
+
+    /// <summary>The fail panel's reason line: why the drive failed, in the player's words.</summary>
+    public FailureReason FailReason { get; private set; } = null!;
+
+    /// <summary>The replay of the last seconds before the failure, started by the fail panel's "FailReplayButton".</summary>
+    public ReplayPlayer Replay { get; private set; } = null!;
 
     public Button SkipLevelButton { get; private set; } = null!;
 
@@ -141,12 +148,16 @@ public sealed class ParkingHud
         CompleteHomeButton = InterfaceParts.Button(CompletePenal, "CompleteHomeButton", "HOME", InterfaceParts.Bottom, new Vector2(150f, 28f), HalfButton, MenuLook.Quiet);
         CompletePenal.SetShown(false);
 
-        FailPenal = Card("FailPenal", new Vector2(620f, 380f), "LEVEL FAILED", new Color(1f, 0.38f, 0.32f));
+        FailPenal = Card("FailPenal", new Vector2(620f, 470f), "LEVEL FAILED", new Color(1f, 0.38f, 0.32f));
+        FailReason = ReplayParts.Reason(FailPenal, InterfaceParts.Top, new Vector2(0f, -100f), new Vector2(560f, 40f));
         SkipLevelButton = InterfaceParts.Button(FailPenal, "SkipLevelButton", "SKIP LEVEL", InterfaceParts.Bottom, new Vector2(0f, 196f), WideButton, MenuLook.Go);
         InterfaceParts.TextAt(FailPenal, "SkipLevelInfo", "Watch a video to skip to the next level", 22f, MenuLook.DimText, InterfaceParts.Bottom, new Vector2(0f, 162f), new Vector2(560f, 30f));
         FailRestartButton = InterfaceParts.Button(FailPenal, "FailRestartButton", "RESTART", InterfaceParts.Bottom, new Vector2(-150f, 28f), HalfButton, MenuLook.Accent);
         FailHomeButton = InterfaceParts.Button(FailPenal, "FailHomeButton", "HOME", InterfaceParts.Bottom, new Vector2(150f, 28f), HalfButton, MenuLook.Quiet);
         FailPenal.SetShown(false);
+        Replay = ReplayParts.Player(Canvas, FailReason);
+        InterfaceParts.Button(FailPenal, "FailReplayButton", "REPLAY", InterfaceParts.Bottom, new Vector2(0f, 276f), WideButton, MenuLook.Quiet).AddListener(Replay.Play);
+        Replay.HiddenWhilePlaying.AddRange([FailPenal, AllControlls, FailNotice]);
     }
 
     private void BuildQuestions()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarvo.Engine.Physics;
 using Tarvo.Engine.Rendering;
+using Tarvo.Engine.Ui;
 using Tarvo.Engine.Vehicles;
 using Tarvo.Game.Parking;
 using Tarvo.Game.Scenes;
@@ -92,6 +93,13 @@ public sealed class ParkingSceneTests
         game.StepSeconds(3);
         Assert.True(game.IsUp("FailPenal"));
         Assert.Single(game.Analytics.CustomEvents, name => name == $"Level_{level}_Failed");
+        Assert.Equal("Hit a hurdle", game.Shown("FailReasonText").Require<TextLabel>().Text);
+
+        // The replay takes the panel away while it plays and gives it back at its end.
+        game.Click("FailReplayButton");
+        Assert.False(game.IsUp("FailPenal"));
+        game.StepSeconds(14);
+        Assert.True(game.IsUp("FailPenal"));
     }
 
     [Fact]
