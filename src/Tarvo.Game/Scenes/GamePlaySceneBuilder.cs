@@ -47,6 +47,8 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         // The level controller holds a stored level to the levels there are; the scene is dressed for the same one.
         var played = MissionPlans.All[Math.Clamp(saves.Level, 0, MissionPlans.Count - 1)];
         DressSky(scene.Environment, Landscapes.Of(played.Landscape));
+        if (NightDrive.IsChosen(saves))
+            NightDrive.DressSky(scene.Environment);
 
         var built = PlaceLevels(scene, played);
 
@@ -130,6 +132,8 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         var car = CarLooks.Build(scene, index, start.Position - new Vector3(0f, design.CentreOfMassHeight, 0f), start.Rotation);
         var body = car.Car;
         body.SetShown(false);
+        if (NightDrive.IsChosen(saves))
+            NightDrive.LightCar(body, design);
         var vehicle = car.Controller;
         SoundsBuilder.ForCar(body);
         if (saves.ControllerType is >= (int)SteeringMode.TouchButtons and <= (int)SteeringMode.Tilt)
