@@ -36,10 +36,10 @@ public static class NightDrive
         environment.AmbientColor = new Color(0.05f, 0.06f, 0.09f);
         var headlights = environment.Spot;
         headlights.On = true;
-        headlights.Color = new Color(1.7f, 1.6f, 1.35f);
-        headlights.OuterDegrees = 30f;
-        headlights.InnerDegrees = 14f;
-        headlights.Range = 55f;
+        headlights.Color = new Color(2.2f, 2.1f, 1.8f);
+        headlights.OuterDegrees = 28f;
+        headlights.InnerDegrees = 12f;
+        headlights.Range = 60f;
     }
 
     /// <summary>Headlights at the car's front, and its tail lenses lit.</summary>

@@ -13,7 +13,7 @@ public sealed class Headlights : Behaviour
     public Vector3 Lamp { get; set; } = new(0f, 0.3f, 2f);
 
     /// <summary>The way they shine in the car's own space: ahead and dipped towards the road.</summary>
-    public Vector3 Beam { get; set; } = new(0f, -0.14f, 1f);
+    public Vector3 Beam { get; set; } = new(0f, -0.07f, 1f);
 
     protected override void OnLateFrame()
     {
