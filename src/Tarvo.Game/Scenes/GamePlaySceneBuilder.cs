@@ -136,6 +136,7 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
             NightDrive.LightCar(body, design);
         var vehicle = car.Controller;
         SoundsBuilder.ForCar(body);
+        GroundEffectsBuilder.ForCar(vehicle);
         if (saves.ControllerType is >= (int)SteeringMode.TouchButtons and <= (int)SteeringMode.Tilt)
             vehicle.SetSteeringMode((SteeringMode)saves.ControllerType);
 
