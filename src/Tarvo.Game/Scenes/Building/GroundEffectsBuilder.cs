@@ -21,10 +21,10 @@ public static class GroundEffectsBuilder
             PlayOnEnable = false,
             Capacity = MostDust,
             Lifetime = 1.6f,
-            Speed = 1.6f,
+            Speed = 2.2f,
             SpreadDegrees = 60f,
-            StartSize = 0.35f,
-            EndSize = 1.6f,
+            StartSize = 0.6f,
+            EndSize = 2.6f,
             Acceleration = new Vector3(0f, 0.4f, 0f),
             Color = new Color(0.62f, 0.52f, 0.38f, 0.55f),
         });
