@@ -13,6 +13,7 @@ var benchmarks = new (string Name, Func<bool, IEnumerable<string>> Run)[]
     ("window", WindowFpsBenchmark.Run),
     ("scene-load", _ => SceneLoadBenchmark.Run()),
     ("guide-lines", GuideLinesBenchmark.Run),
+    ("night-window", NightWindowBenchmark.Run),
 };
 var names = string.Join(", ", benchmarks.Select(benchmark => benchmark.Name));
 
