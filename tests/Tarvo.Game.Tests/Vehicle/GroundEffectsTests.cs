@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarvo.Engine.Physics;
 using Tarvo.Engine.Rendering;
 using Tarvo.Game.Scenes.Building;
@@ -78,5 +79,22 @@ public sealed class GroundEffectsTests
         }
         Assert.Equal(2 * SkidMarks.MostPoints, most);
         Assert.Equal(2 * SkidMarks.MostPoints, marks.LiveCount);
+    }
+
+    [Fact]
+    public void DrivingIntoWater_ThrowsOneBurstOfSpray()
+    {
+        using var drive = new LevelOneDrive(level: 3);
+        var scene = drive.Game.Scene;
+        var spray = scene.Find("Splash")!.Require<ParticleEmitter>();
+        var water = scene.AllObjects().First(found => found.Tag == "Water" && found.IsActiveInScene);
+        Assert.Equal(0, spray.LiveCount);
+
+        drive.Car.Owner.Require<RigidBody>().MoveTo(water.Transform.Position + new Vector3(0f, 1f, 0f), Quaternion.Identity);
+        drive.Game.Step(3);
+
+        Assert.Equal(GroundEffectsBuilder.MostSpray, spray.LiveCount);
+        drive.Game.StepSeconds(2);
+        Assert.Equal(0, spray.LiveCount);
     }
 }
