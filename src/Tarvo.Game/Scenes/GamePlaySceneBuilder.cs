@@ -132,11 +132,11 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         var car = CarLooks.Build(scene, index, start.Position - new Vector3(0f, design.CentreOfMassHeight, 0f), start.Rotation);
         var body = car.Car;
         body.SetShown(false);
-        if (NightDrive.IsChosen(saves))
-            NightDrive.LightCar(body, design);
         var vehicle = car.Controller;
         SoundsBuilder.ForCar(body);
         GroundEffectsBuilder.ForCar(vehicle);
+        if (NightDrive.IsChosen(saves))
+            NightDrive.LightCar(body, design);
         if (saves.ControllerType is >= (int)SteeringMode.TouchButtons and <= (int)SteeringMode.Tilt)
             vehicle.SetSteeringMode((SteeringMode)saves.ControllerType);
 

@@ -20,6 +20,9 @@ public static class NightDrive
     private static readonly Color NightSky = new(0.02f, 0.03f, 0.07f);
     private static readonly Color TailGlow = new(0.75f, 0.04f, 0.02f);
 
+    // Particles light themselves: dust in the dark is dim, or it would glow behind the car.
+    private static readonly Color NightDust = new(0.14f, 0.12f, 0.1f, 0.5f);
+
     public static bool IsChosen(SavedGame saves)
     {
         ArgumentNullException.ThrowIfNull(saves);
@@ -42,7 +45,7 @@ public static class NightDrive
         headlights.Range = 60f;
     }
 
-    /// <summary>Headlights at the car's front, and its tail lenses lit.</summary>
+    /// <summary>Headlights at the car's front, its tail lenses lit and its dust dimmed; after the car's ground effects are built.</summary>
     public static void LightCar(SceneObject car, VehicleDesign design)
     {
         ArgumentNullException.ThrowIfNull(car);
@@ -50,5 +53,7 @@ public static class NightDrive
         car.Add(new Headlights { Lamp = new Vector3(0f, 0.3f, design.ChassisSize.Z / 2f) });
         if (car.Get<MeshRenderer>() is { } look && look.Materials.Count > CarLooks.TailLens)
             look.Materials[CarLooks.TailLens].Emission = TailGlow;
+        if (car.FindChild("Dust")?.Get<ParticleEmitter>() is { } dust)
+            dust.Color = NightDust;
     }
 }

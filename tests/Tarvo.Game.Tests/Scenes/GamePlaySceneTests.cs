@@ -234,6 +234,8 @@ public sealed class GamePlaySceneTests : IDisposable
         Assert.True(environment.AmbientColor.G < 0.1f && environment.LightColor.G < 0.2f);
         Assert.True(environment.FogDensity > style.FogDensity);
         Assert.True(tailLens.Emission.R > 0.5f);
+        // Particles light themselves, so the dust is dimmed rather than glowing in the dark.
+        Assert.True(Scene.Find("CarPickup")!.FindChild("Dust")!.Require<Tarvo.Engine.Rendering.ParticleEmitter>().Color.R < 0.3f);
         // At the car's front, shining ahead of it and down onto the road.
         var fromCar = environment.Spot.Position - car.Position;
         Assert.InRange(Vector3.Dot(fromCar, car.Forward), 1.5f, 3f);
