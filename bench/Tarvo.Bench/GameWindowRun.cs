@@ -22,6 +22,9 @@ internal sealed record GameWindowRun
     /// <summary>The mission level, counted from 0, stored in "Level" before the start.</summary>
     public int? Level { get; init; }
 
+    /// <summary>The saved night switch, stored in "NightMode" with the level.</summary>
+    public int NightMode { get; init; }
+
     /// <summary>False leaves the consent form up, as at a player's first start.</summary>
     public bool ConsentGiven { get; init; } = true;
 
@@ -41,7 +44,7 @@ internal sealed record GameWindowRun
         try
         {
             if (Level is { } level)
-                File.WriteAllText(Path.Combine(folder, "prefs.json"), $$$"""{"ints":{"Level":{{{level}}}},"floats":{},"texts":{}}""");
+                File.WriteAllText(Path.Combine(folder, "prefs.json"), $$$"""{"ints":{"Level":{{{level}}},"NightMode":{{{NightMode}}}},"floats":{},"texts":{}}""");
             if (ConsentGiven)
                 File.WriteAllText(Path.Combine(folder, "consent.json"), """{"Status":"Obtained","Choice":"Consent"}""");
             var script = ScriptParser.Parse(Script);

@@ -15,6 +15,7 @@ var benchmarks = new (string Name, Func<bool, IEnumerable<string>> Run)[]
     ("guide-lines", GuideLinesBenchmark.Run),
     ("replay", ReplayAllocationBenchmark.Run),
     ("parking", ParkingBenchmark.Run),
+    ("night-window", NightWindowBenchmark.Run),
 };
 var names = string.Join(", ", benchmarks.Select(benchmark => benchmark.Name));
 

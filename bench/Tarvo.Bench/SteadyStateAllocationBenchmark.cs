@@ -6,6 +6,7 @@ using Tarvo.Engine.Input;
 using Tarvo.Engine.Ui;
 using Tarvo.Game.Ads;
 using Tarvo.Game.Autopilot;
+using Tarvo.Game.Scenes;
 
 namespace Tarvo.Bench;
 
@@ -36,6 +37,7 @@ internal static class SteadyStateAllocationBenchmark
     {
         var frames = quick ? 600 : 3000;
         yield return Measure("mission-driving", Math.Min(frames, DrivenFrames), () => Mission(driven: true));
+        yield return Measure("mission-driving-night", Math.Min(frames, DrivenFrames), () => Mission(driven: true, night: true));
         yield return Measure("mission-standing", frames, () => Mission(driven: false));
         yield return Measure("pause-menu", frames, PauseMenu);
         yield return Measure("title-menu", frames, () => Menu("MainMenu"));
@@ -88,9 +90,13 @@ internal static class SteadyStateAllocationBenchmark
             $"bytes-per-frame-{name}: {perFrame[0]:0.##}/{perFrame[1]:0.##}/{perFrame[2]:0.##} B ({frames} frames a round, min/median/max of {Rounds}; at most {mostAllocating} frames allocated)");
     }
 
-    private static HeadlessGame Mission(bool driven)
+    private static HeadlessGame Mission(bool driven, bool night = false)
     {
-        var game = HeadlessGame.Start("GamePlay", saves => saves.Level = DrivenLevel);
+        var game = HeadlessGame.Start("GamePlay", saves =>
+        {
+            saves.Level = DrivenLevel;
+            saves.NightMode = night ? NightDrive.NightModeOn : 0;
+        });
         if (driven)
             game.Runtime.AddSystem(new AutopilotRun(game.Runtime), SystemRank.Drivers);
         game.Frames(2);

@@ -1,8 +1,9 @@
 namespace Tarvo.Desktop.Drawing;
 
 /// <summary>
-/// The GLSL 330 programs the world is drawn with: light from one sun plus ambient, a faint sheen, emission,
-/// then exponential-squared fog. Light and fog are worked out per vertex: the world is built of flat-faced
+/// The GLSL 330 programs the world is drawn with: light from one sun plus ambient and one spot light (the
+/// headlights at night), a faint sheen, emission,
+/// then exponential-squared fog. Light and fog are worked out per vertex, all but the spot light's: the world is built of flat-faced
 /// props and gently rolling ground, across whose faces and cells they hardly change, and the pixels are what
 /// a software renderer pays for. Props and the ground differ only in where their texture coordinates come from.
 /// </summary>
@@ -139,6 +140,44 @@ internal static class ShaderSources
         """;
 
     /// <summary>
+    /// The spot light (the headlights) is the one light worked out per pixel: its cone is sharper than the
+    /// road's pieces and the ground's cells are wide, and while it is off the pixels skip it.
+    /// spotShape holds the cosines of the cone's outer and inner half angles and the range in metres. Ground
+    /// seen at a glance still takes a share of the light, as a road does of headlights far ahead.
+    /// </summary>
+    private const string FragmentLighting = """
+
+        in vec3 fragLight;
+        in vec3 fragGlow;
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in float fragClarity;
+        uniform vec3 spotPosition;
+        uniform vec3 spotDirection;
+        uniform vec3 spotColor;
+        uniform vec3 spotShape;
+        out vec4 finalColor;
+        vec3 spot(vec3 world, vec3 normal)
+        {
+            vec3 toSpot = spotPosition - world;
+            float distance = length(toSpot);
+            vec3 ray = toSpot / max(distance, 0.001);
+            float cone = smoothstep(spotShape.x, spotShape.y, dot(-ray, spotDirection));
+            float fade = max(1.0 - distance / spotShape.z, 0.0);
+            float facing = dot(normal, ray);
+            return spotColor * (cone * fade * step(0.0, facing) * (0.75 + 0.25 * facing));
+        }
+        vec3 shade(vec3 albedo)
+        {
+            vec3 lit = fragLight;
+            if (spotColor != vec3(0.0))
+                lit += spot(fragWorld, normalize(fragNormal)) * fragClarity;
+            return albedo * lit + fragGlow;
+        }
+
+        """;
+
+    /// <summary>
     /// Light, sheen, emission and fog at a vertex, folded into what the pixels multiply their colour by and
     /// what they add to it, so a pixel interpolates two colours and spends one multiply-add on its light.
     /// </summary>
@@ -153,6 +192,9 @@ internal static class ShaderSources
         uniform vec3 viewPosition;
         out vec3 fragLight;
         out vec3 fragGlow;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out float fragClarity;
         void light(vec3 world, vec3 normal)
         {
             vec3 toLight = -lightDirection;
@@ -163,18 +205,9 @@ internal static class ShaderSources
             float clarity = exp(-thickness * thickness);
             fragLight = (ambientColor + lightColor * diffuse) * clarity;
             fragGlow = (sheen + emission) * clarity + fogColor * (1.0 - clarity);
-        }
-
-        """;
-
-    private const string FragmentLighting = """
-
-        in vec3 fragLight;
-        in vec3 fragGlow;
-        out vec4 finalColor;
-        vec3 shade(vec3 albedo)
-        {
-            return albedo * fragLight + fragGlow;
+            fragWorld = world;
+            fragNormal = normal;
+            fragClarity = clarity;
         }
 
         """;

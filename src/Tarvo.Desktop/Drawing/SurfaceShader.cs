@@ -16,6 +16,10 @@ internal sealed unsafe class SurfaceShader : IDisposable
     private readonly int _fogDensity;
     private readonly int _viewPosition;
     private readonly int _emission;
+    private readonly int _spotPosition;
+    private readonly int _spotDirection;
+    private readonly int _spotColor;
+    private readonly int _spotShape;
     private Material _material;
 
     private SurfaceShader(Shader shader)
@@ -29,6 +33,10 @@ internal sealed unsafe class SurfaceShader : IDisposable
         _fogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
         _viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
         _emission = Raylib.GetShaderLocation(shader, "emission");
+        _spotPosition = Raylib.GetShaderLocation(shader, "spotPosition");
+        _spotDirection = Raylib.GetShaderLocation(shader, "spotDirection");
+        _spotColor = Raylib.GetShaderLocation(shader, "spotColor");
+        _spotShape = Raylib.GetShaderLocation(shader, "spotShape");
     }
 
     public Shader Shader => _material.Shader;
@@ -59,6 +67,11 @@ internal sealed unsafe class SurfaceShader : IDisposable
         SetVector(_fogColor, environment.FogColor.Rgb());
         Raylib.SetShaderValue(Shader, _fogDensity, environment.FogDensity, ShaderUniformDataType.Float);
         SetVector(_viewPosition, viewPosition);
+        var spot = environment.Spot;
+        SetVector(_spotPosition, spot.Position);
+        SetVector(_spotDirection, spot.Direction);
+        SetVector(_spotColor, spot.Shining.Rgb());
+        SetVector(_spotShape, new Vector3(MathF.Cos(float.DegreesToRadians(spot.OuterDegrees)), MathF.Cos(float.DegreesToRadians(spot.InnerDegrees)), spot.Range));
     }
 
     /// <summary>Sets the look of the next draws: colour, texture and emission.</summary>

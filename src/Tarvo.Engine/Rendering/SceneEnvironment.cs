@@ -4,7 +4,8 @@ namespace Tarvo.Engine.Rendering;
 
 /// <summary>
 /// A scene's light, sky and fog: one directional light (the sun), an ambient light that fills the shadows,
-/// exponential-squared fog and the sky colour behind everything. Each scene starts with these defaults.
+/// exponential-squared fog, the sky colour behind everything and one spot light (off unless a scene lights it,
+/// as the night levels do the car's headlights). Each scene starts with these defaults.
 /// </summary>
 public sealed class SceneEnvironment
 {
@@ -29,6 +30,9 @@ public sealed class SceneEnvironment
     public Color SkyColor { get; set; } = new(0.55f, 0.72f, 0.9f);
 
     public Color FogColor { get; set; } = new(0.72f, 0.8f, 0.88f);
+
+    /// <summary>A cone of light a behaviour moves with what carries it: the car's headlights at night.</summary>
+    public SpotLight Spot { get; } = new();
 
     /// <summary>
     /// How thick the fog is, 0 (the default) for none: a surface d metres away keeps exp(-(density * d)^2)

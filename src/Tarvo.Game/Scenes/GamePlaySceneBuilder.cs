@@ -47,6 +47,8 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         // The level controller holds a stored level to the levels there are; the scene is dressed for the same one.
         var played = MissionPlans.All[Math.Clamp(saves.Level, 0, MissionPlans.Count - 1)];
         DressSky(scene.Environment, Landscapes.Of(played.Landscape));
+        if (NightDrive.IsChosen(saves))
+            NightDrive.DressSky(scene.Environment);
 
         var built = PlaceLevels(scene, played);
 
@@ -132,6 +134,9 @@ public sealed class GamePlaySceneBuilder : ISceneBuilder
         body.SetShown(false);
         var vehicle = car.Controller;
         SoundsBuilder.ForCar(body);
+        GroundEffectsBuilder.ForCar(vehicle);
+        if (NightDrive.IsChosen(saves))
+            NightDrive.LightCar(body, design);
         if (saves.ControllerType is >= (int)SteeringMode.TouchButtons and <= (int)SteeringMode.Tilt)
             vehicle.SetSteeringMode((SteeringMode)saves.ControllerType);
 

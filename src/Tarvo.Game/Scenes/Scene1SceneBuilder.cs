@@ -83,6 +83,7 @@ public sealed partial class Scene1SceneBuilder : ISceneBuilder
         PlaceTrees(scene, materials, field);
         var car = PlaceCar(scene, field);
         SoundsBuilder.ForCar(car.Car);
+        GroundEffectsBuilder.ForCar(car.Controller);
         var views = PlaceCameras(scene, car, field);
         InterfaceParts.AddClickSound(scene);
         PlaceChallenge(scene, car, field, PlaceInterface(scene, car, views));

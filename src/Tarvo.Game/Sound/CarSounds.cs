@@ -1,9 +1,9 @@
-using System.Numerics;
 using Tarvo.Engine.Audio;
 using Tarvo.Engine.Behaviours;
 using Tarvo.Engine.Physics;
 using Tarvo.Engine.Scenes;
 using Tarvo.Engine.Vehicles;
+using Tarvo.Game.Vehicle;
 
 namespace Tarvo.Game.Sound;
 
@@ -34,14 +34,10 @@ public sealed class CarSounds : Behaviour
     // How quickly the heard revs and load follow the car, per second.
     private const float RevSharpness = 9f;
 
-    private const float SkidBrake = 0.5f;
-    private const float SkidKmh = 20f;
-    private const float SlideMetresPerSecond = 4f;
     private const float RollingKmh = 2f;
     private const float TyreFullKmh = 70f;
     private const float ThumpKmh = 3f;
     private const string WaterTag = "Water";
-    private const float KmhPerMetrePerSecond = 3.6f;
 
     private VehicleController? _car;
     private RigidBody? _body;
@@ -85,11 +81,11 @@ public sealed class CarSounds : Behaviour
     {
         if (_car is null)
             return;
-        var kmh = MathF.Abs(_car.ForwardSpeed) * KmhPerMetrePerSecond;
+        var kmh = TyreSlip.Kmh(_car);
         var grounded = _car.IsGrounded;
         RunEngine(kmh, grounded);
         RunTyres(kmh, grounded);
-        RunSkid(kmh, grounded);
+        RunSkid();
     }
 
     protected override void OnCollision(SceneObject other)
@@ -163,12 +159,11 @@ public sealed class CarSounds : Behaviour
         Tyres.Play();
     }
 
-    private void RunSkid(float kmh, bool grounded)
+    private void RunSkid()
     {
         if (Skid is null)
             return;
-        var sideways = _body is null ? 0f : MathF.Abs(Vector3.Dot(_body.Velocity, Transform.Right));
-        var skidding = grounded && ((_car!.Brake >= SkidBrake && kmh >= SkidKmh) || sideways >= SlideMetresPerSecond);
+        var skidding = TyreSlip.IsSkidding(_car!, _body);
         if (skidding == _skidding)
             return;
         _skidding = skidding;
@@ -182,7 +177,7 @@ public sealed class CarSounds : Behaviour
     {
         foreach (var wheel in _car!.Wheels)
         {
-            if (wheel.IsGrounded && wheel.Ground is TerrainCollider)
+            if (TyreSlip.OnBareGround(wheel))
                 return true;
         }
         return false;

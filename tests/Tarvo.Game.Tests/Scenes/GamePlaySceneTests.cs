@@ -208,7 +208,43 @@ public sealed class GamePlaySceneTests : IDisposable
         Assert.Contains(_game.Problems, line => line.Message == "Scene \"MainMenu\" couldn't be loaded: it is not in the build.");
     }
 
-    private void Start(int level, int car = 0, int missionCheck = 0, bool mainMenu = false, int controllerType = 0)
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(7, false)]
+    public void OnlyTheNightSwitchsValue_DarkensTheLevel_AndLightsTheRoadAheadOfTheCar(int nightMode, bool night)
+    {
+        Start(4, car: 1, nightMode: nightMode);
+        _game.Step(3);
+
+        var environment = Scene.Environment;
+        var style = Landscapes.Of(MissionPlans.All[4].Landscape);
+        var car = Scene.Find("CarPickup")!.Transform;
+        var tailLens = Scene.Find("CarPickup")!.Get<Tarvo.Engine.Rendering.MeshRenderer>()!.Materials[CarLooks.TailLens];
+        Assert.Equal(night, environment.Spot.On);
+        if (!night)
+        {
+            Assert.Equal(style.Sky, environment.SkyColor);
+            Assert.Equal(style.FogDensity, environment.FogDensity);
+            Assert.Equal(Tarvo.Engine.Rendering.Color.Black, tailLens.Emission);
+            return;
+        }
+        Assert.True(environment.SkyColor.R + environment.SkyColor.G + environment.SkyColor.B < 0.2f);
+        Assert.True(environment.AmbientColor.G < 0.1f && environment.LightColor.G < 0.2f);
+        Assert.True(environment.FogDensity > style.FogDensity);
+        Assert.True(tailLens.Emission.R > 0.5f);
+        // Particles light themselves, so the dust is dimmed rather than glowing in the dark.
+        Assert.True(Scene.Find("CarPickup")!.FindChild("Dust")!.Require<Tarvo.Engine.Rendering.ParticleEmitter>().Color.R < 0.3f);
+        // At the car's front, shining ahead of it and down onto the road.
+        var fromCar = environment.Spot.Position - car.Position;
+        Assert.InRange(Vector3.Dot(fromCar, car.Forward), 1.5f, 3f);
+        Assert.True(Vector3.Dot(environment.Spot.Direction, car.Forward) > 0.95f);
+        Assert.True(environment.Spot.Direction.Y < 0f);
+        Assert.Empty(_game.Problems);
+    }
+
+    private void Start(int level, int car = 0, int missionCheck = 0, bool mainMenu = false, int controllerType = 0, int nightMode = 0)
     {
         ISceneBuilder[] build = mainMenu ? [new GamePlaySceneBuilder(), new SceneFromAction("MainMenu", _ => { })] : [new GamePlaySceneBuilder()];
         _game = TestGame.Create(build, saves: saves =>
@@ -217,6 +253,7 @@ public sealed class GamePlaySceneTests : IDisposable
             saves.SelectedCar = car;
             saves.MissionCheck = missionCheck;
             saves.ControllerType = controllerType;
+            saves.NightMode = nightMode;
         });
         // The level is set up before its first frame is over: the chosen car's controller starts in it.
         _game.Step();

@@ -26,7 +26,7 @@ public static class CarLooks
     private const int Trim = 1;
     private const int Glass = 2;
     private const int Headlight = 3;
-    private const int TailLens = 4;
+    public const int TailLens = 4;
     private const int Chrome = 5;
 
     private static readonly Quaternion AxleAcross = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);

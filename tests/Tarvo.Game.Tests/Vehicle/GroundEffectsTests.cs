@@ -1,0 +1,100 @@
+using System.Numerics;
+using Tarvo.Engine.Physics;
+using Tarvo.Engine.Rendering;
+using Tarvo.Game.Scenes.Building;
+using Tarvo.Game.Tests.Hud;
+using Tarvo.Game.Vehicle;
+
+namespace Tarvo.Game.Tests.Vehicle;
+
+public sealed class GroundEffectsTests
+{
+    [Fact]
+    public void Dust_RisesFromTheDirtRoadOnceTheCarMoves_ThickerWithSpeed_AndNeverPastItsCap()
+    {
+        using var drive = new LevelOneDrive();
+        var dust = drive.Game.Scene.Find("Dust")!.Require<ParticleEmitter>();
+        drive.Game.StepSeconds(1);
+        Assert.Equal(0, dust.LiveCount);
+
+        drive.Car.SetInput(1f, 0f, 0f);
+        var samples = new List<(float Kmh, float Rate)>();
+        var most = 0;
+        for (var frame = 0; frame < 60 * 6; frame++)
+        {
+            drive.Game.Step();
+            samples.Add((drive.Car.SpeedKmh, dust.Rate));
+            most = Math.Max(most, dust.LiveCount);
+        }
+        var slow = samples.First(sample => sample.Kmh is > 10f and < 20f && sample.Rate > 0f);
+        var fast = samples.Last(sample => sample.Rate > 0f);
+        Assert.True(fast.Kmh > slow.Kmh + 20f, $"the car only reached {fast.Kmh:0} km/h");
+        Assert.True(fast.Rate > slow.Rate * 1.5f);
+        Assert.InRange(most, 1, GroundEffectsBuilder.MostDust);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(WheelDust.StillKmh - 1f, 0f)]
+    [InlineData(300f, WheelDust.MostRate)]
+    public void DustRate_IsNoneNearlyStill_AndCapped(float kmh, float rate) =>
+        Assert.Equal(rate, WheelDust.RateAt(kmh));
+
+    [Fact]
+    public void HardBraking_LeavesSkidMarks_ThatFadeAway()
+    {
+        using var drive = new LevelOneDrive();
+        var marks = drive.Game.Scene.Find("SkidMarks")!.Require<SkidMarks>();
+        drive.Car.SetInput(1f, 0f, 0f);
+        drive.Game.StepSeconds(3);
+        Assert.Equal(0, marks.LiveCount);
+
+        drive.Car.SetInput(0f, 0f, 1f);
+        drive.Game.StepSeconds(1);
+        Assert.True(marks.LiveCount > 4);
+        Assert.True(marks.NewestOpacity > 0.7f);
+        var lines = marks.Owner.Require<GroundLines>();
+        Assert.True(lines.StripCount >= 2);
+
+        drive.Game.StepSeconds(SkidMarks.FadeSeconds / 2f);
+        Assert.InRange(marks.NewestOpacity, 0.05f, 0.8f);
+        drive.Game.StepSeconds(SkidMarks.FadeSeconds);
+        Assert.Equal(0, marks.LiveCount);
+        Assert.Equal(0, lines.PointCount);
+    }
+
+    [Fact]
+    public void ALongSkid_KeepsNoMoreMarksThanTheCap()
+    {
+        using var drive = new LevelOneDrive();
+        var marks = drive.Game.Scene.Find("SkidMarks")!.Require<SkidMarks>();
+        var body = drive.Car.Owner.Require<RigidBody>();
+        drive.Car.SetInput(0f, 0f, 1f);
+        var most = 0;
+        for (var frame = 0; frame < 60 * 5; frame++)
+        {
+            body.Velocity = drive.Car.Transform.Forward * 20f;
+            drive.Game.Step();
+            most = Math.Max(most, marks.LiveCount);
+        }
+        Assert.Equal(2 * SkidMarks.MostPoints, most);
+        Assert.Equal(2 * SkidMarks.MostPoints, marks.LiveCount);
+    }
+
+    [Fact]
+    public void DrivingIntoWater_ThrowsOneBurstOfSpray()
+    {
+        using var drive = new LevelOneDrive(level: 3);
+        var scene = drive.Game.Scene;
+        var spray = scene.Find("Splash")!.Require<ParticleEmitter>();
+        var water = scene.AllObjects().First(found => found.Tag == "Water" && found.IsActiveInScene);
+        Assert.Equal(0, spray.LiveCount);
+
+        drive.Car.Owner.Require<RigidBody>().MoveTo(water.Transform.Position + new Vector3(0f, 1f, 0f), Quaternion.Identity);
+        drive.Game.Step(3);
+
+        Assert.Equal(GroundEffectsBuilder.MostSpray, spray.LiveCount);
+        drive.Game.StepSeconds(2);
+        Assert.Equal(0, spray.LiveCount);
+    }
+}
