@@ -26,6 +26,9 @@ namespace Tarvo.Engine.Ui;
 /// </summary>
 public sealed class FocusNavigator : IFrameSystem
 {
+    // Screen rectangles grow upwards, as the canvas's anchors do.
+    private static readonly Vector2 ScreenUp = new(0f, 1f);
+
     /// <summary>The pointer id of a press made by key or gamepad.</summary>
     public const int KeyboardPointerId = -1;
 
@@ -123,9 +126,9 @@ public sealed class FocusNavigator : IFrameSystem
     private int ReadKeys(InputState input, int at)
     {
         if (TakeEither(input, "Up", GamepadButtons.DpadUp, GamepadButtons.StickUp))
-            return Moved(Neighbour(at, Vector2.UnitY));
+            return Moved(Neighbour(at, ScreenUp));
         if (TakeEither(input, "Down", GamepadButtons.DpadDown, GamepadButtons.StickDown))
-            return Moved(Neighbour(at, -Vector2.UnitY));
+            return Moved(Neighbour(at, -ScreenUp));
         if (TakeEither(input, "Left", GamepadButtons.DpadLeft, GamepadButtons.StickLeft))
             return Moved(Neighbour(at, -Vector2.UnitX));
         if (TakeEither(input, "Right", GamepadButtons.DpadRight, GamepadButtons.StickRight))

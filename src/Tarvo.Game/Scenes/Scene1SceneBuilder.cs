@@ -206,9 +206,9 @@ public sealed partial class Scene1SceneBuilder : ISceneBuilder
         PlaceRamp(scene, concrete, field, "RampYardWest", new Vector2(42f, -24f), -Vector2.UnitX, 10f);
         PlaceRamp(scene, concrete, field, "RampCrossRoad", new Vector2(60f, 30f), Vector2.UnitX, 11f);
         // Jumps across the roads, met at speed: the airborne camera shows the flight.
-        PlaceRamp(scene, concrete, field, "JumpLongRoad", new Vector2(0f, -40f), Vector2.UnitY, 14f);
+        PlaceRamp(scene, concrete, field, "JumpLongRoad", new Vector2(0f, -40f), new Vector2(0f, 1f), 14f);
         PlaceRamp(scene, concrete, field, "JumpCrossRoadWest", new Vector2(-40f, 30f), -Vector2.UnitX, 14f);
-        PlaceRamp(scene, concrete, field, "JumpLongRoadNorth", new Vector2(0f, 70f), Vector2.UnitY, 12f);
+        PlaceRamp(scene, concrete, field, "JumpLongRoadNorth", new Vector2(0f, 70f), new Vector2(0f, 1f), 12f);
     }
 
     private static void PlaceRamp(Scene scene, Material material, HeightField field, string name, Vector2 foot, Vector2 heading, float degrees)

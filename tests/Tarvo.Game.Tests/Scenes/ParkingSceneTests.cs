@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvo.Engine;
 using Tarvo.Engine.Physics;
 using Tarvo.Engine.Rendering;
 using Tarvo.Engine.Ui;
@@ -165,7 +166,7 @@ public sealed class ParkingSceneTests
     private static void Teleport(TestGame game, Vector3 position, Vector3 velocity)
     {
         var body = Car(game).Owner.Require<RigidBody>();
-        var heading = velocity.LengthSquared() > 0f ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(velocity.X, velocity.Z)) : Quaternion.Identity;
+        var heading = velocity.LengthSquared() > 0f ? Quaternion.CreateFromAxisAngle(Axis.Up, MathF.Atan2(velocity.X, velocity.Z)) : Quaternion.Identity;
         body.MoveTo(position, heading);
         body.Velocity = velocity;
         body.AngularVelocity = Vector3.Zero;
