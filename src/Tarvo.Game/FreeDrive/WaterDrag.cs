@@ -3,6 +3,7 @@ using Tarvo.Engine.Behaviours;
 using Tarvo.Engine.Physics;
 using Tarvo.Engine.Rendering;
 using Tarvo.Game.Sound;
+using Tarvo.Game.Vehicle;
 
 namespace Tarvo.Game.FreeDrive;
 
@@ -11,7 +12,7 @@ namespace Tarvo.Game.FreeDrive;
 /// is within <see cref="Radius"/> of it across and below the surface drags at least <see cref="Drag"/>, and
 /// gets its own drag back when it comes out. The bodies are those in the scene when the water starts. A
 /// plain test of each body's centre: a trigger volume round a basin would weigh every ground triangle under
-/// it against the bodies at every physics step. A car that goes in splashes.
+/// it against the bodies at every physics step. A car that goes in splashes, and its tyres come out wet.
 /// </summary>
 public sealed class WaterDrag : Behaviour
 {
@@ -64,10 +65,12 @@ public sealed class WaterDrag : Behaviour
                 _ownDrag[i] = body.LinearDrag;
                 body.LinearDrag = MathF.Max(body.LinearDrag, Drag);
                 body.Owner.Get<CarSounds>()?.EnteredWater();
+                body.Owner.Get<WaterSplash>()?.Entered();
             }
             else
             {
                 body.LinearDrag = _ownDrag[i];
+                body.Owner.Get<WaterSplash>()?.Left();
             }
         }
     }

@@ -73,6 +73,7 @@ public sealed class ParkingGameSceneBuilder : ISceneBuilder
         controls.BrakePedal.Add<BackLightClick>();
         var side = car.Car.Add(new SetSteeringSide { Controls = controls });
         SoundsBuilder.ForCar(car.Car);
+        GroundEffectsBuilder.ForCar(car.Controller);
         PlaceSpeedometer(hud.AllControlls, car);
         var views = PlaceCameras(scene, car, played.StartPoint.Transform);
         var (cameraButton, bonnetButton) = PlaceViewButtons(hud.AllControlls, car, views);

@@ -7,7 +7,8 @@ using Tarvo.Engine.Vehicles;
 namespace Tarvo.Game.Vehicle;
 
 /// <summary>
-/// Dark marks the rear tyres leave on the ground while they skid, fading out over <see cref="FadeSeconds"/>.
+/// Dark marks the rear tyres leave on the ground while they skid, fading out over <see cref="FadeSeconds"/>, and
+/// for <see cref="WetSeconds"/> after the car comes out of the water a darker, wet trail wherever they roll.
 /// Each rear wheel keeps a ring of at most <see cref="MostPoints"/> points: when it is full the oldest mark goes
 /// first. The marks are laid into <see cref="GroundLines"/> strips on this object, refilled each frame from the rings.
 /// </summary>
@@ -18,10 +19,14 @@ public sealed class SkidMarks : Behaviour
 
     public const float FadeSeconds = 6f;
 
+    /// <summary>How long the tyres stay wet enough to mark the ground after leaving the water.</summary>
+    public const float WetSeconds = 4f;
+
     // A new point every this many metres along the skid.
     private const float PointSpacing = 0.4f;
 
     private static readonly Color Rubber = new(0.05f, 0.05f, 0.05f, 0.75f);
+    private static readonly Color Wet = new(0.12f, 0.1f, 0.08f, 0.6f);
 
     private readonly Ring[] _wheels = [new(), new()];
     private VehicleController? _car;
@@ -31,11 +36,17 @@ public sealed class SkidMarks : Behaviour
     /// <summary>The car whose rear wheels mark the ground.</summary>
     public VehicleController? Car { get; set; }
 
+    /// <summary>The car's splash, which knows when it left the water; without it the tyres never run wet.</summary>
+    public WaterSplash? Water { get; set; }
+
     /// <summary>The marks' points alive now, over both wheels.</summary>
     public int LiveCount => _wheels[0].Count + _wheels[1].Count;
 
     /// <summary>How opaque the newest mark is now, 0 once all have faded.</summary>
     public float NewestOpacity => MathF.Max(_wheels[0].NewestOpacity(Time.Time), _wheels[1].NewestOpacity(Time.Time));
+
+    /// <summary>The live points laid by wet tyres rather than by a skid.</summary>
+    public int WetCount => _wheels[0].WetCount + _wheels[1].WetCount;
 
     protected override void OnStart()
     {
@@ -52,6 +63,7 @@ public sealed class SkidMarks : Behaviour
             return;
         var now = Time.Time;
         var skidding = TyreSlip.IsSkidding(_car, _body);
+        var wet = Water is { InWater: false } water && now - water.LeftWaterAt < WetSeconds;
         var rear = 0;
         foreach (var wheel in _car.Wheels)
         {
@@ -59,8 +71,8 @@ public sealed class SkidMarks : Behaviour
                 continue;
             var ring = _wheels[rear++];
             ring.Expire(now);
-            if (skidding && wheel.IsGrounded)
-                ring.Lay(wheel.ContactPoint, now);
+            if ((skidding || wet) && wheel.IsGrounded)
+                ring.Lay(wheel.ContactPoint, now, wet: !skidding);
             else
                 ring.Break();
         }
@@ -75,12 +87,24 @@ public sealed class SkidMarks : Behaviour
         private readonly Vector3[] _points = new Vector3[MostPoints];
         private readonly double[] _laid = new double[MostPoints];
         private readonly bool[] _starts = new bool[MostPoints];
+        private readonly bool[] _wet = new bool[MostPoints];
         private int _first;
         private bool _broken = true;
 
         public int Count { get; private set; }
 
-        public void Lay(Vector3 point, double now)
+        public int WetCount
+        {
+            get
+            {
+                var wet = 0;
+                for (var i = 0; i < Count; i++)
+                    wet += _wet[Index(i)] ? 1 : 0;
+                return wet;
+            }
+        }
+
+        public void Lay(Vector3 point, double now, bool wet)
         {
             if (!_broken && Vector3.DistanceSquared(point, _points[Index(Count - 1)]) < PointSpacing * PointSpacing)
                 return;
@@ -93,6 +117,7 @@ public sealed class SkidMarks : Behaviour
             var at = Index(Count++);
             _points[at] = point;
             _laid[at] = now;
+            _wet[at] = wet;
             _starts[at] = _broken;
             _broken = false;
         }
@@ -119,7 +144,8 @@ public sealed class SkidMarks : Behaviour
                 var at = Index(i);
                 if (_starts[at])
                     lines.BeginStrip();
-                lines.Add(_points[at], Rubber with { A = Rubber.A * Opacity(_laid[at], now) });
+                var color = _wet[at] ? Wet : Rubber;
+                lines.Add(_points[at], color with { A = color.A * Opacity(_laid[at], now) });
             }
         }
 

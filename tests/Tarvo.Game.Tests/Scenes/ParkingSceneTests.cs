@@ -142,6 +142,26 @@ public sealed class ParkingSceneTests
         Assert.False(game.IsUp("FailNotice"));
     }
 
+    [Fact]
+    public void The_car_carries_its_dust_splash_and_skid_marks_and_a_hard_brake_marks_the_yard()
+    {
+        using var game = Start(0, unlocked: 0);
+        var car = Car(game);
+        Assert.NotNull(car.Owner.FindChild("Dust")?.Get<ParticleEmitter>());
+        Assert.NotNull(car.Owner.FindChild("Splash")?.Get<ParticleEmitter>());
+        var marks = car.Owner.FindChild("SkidMarks")!.Require<SkidMarks>();
+
+        var body = car.Owner.Require<RigidBody>();
+        car.SetInput(0f, 0f, 1f);
+        for (var frame = 0; frame < 30; frame++)
+        {
+            body.Velocity = car.Transform.Forward * 10f;
+            game.Step();
+        }
+
+        Assert.True(marks.LiveCount > 2);
+    }
+
     private static void Key(TestGame game, string key)
     {
         game.Runtime.Input.QueueKey(key, true);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tarvo.Engine.Physics;
 using Tarvo.Engine.Rendering;
+using Tarvo.Engine.Vehicles;
+using Tarvo.Game.Scenes;
 using Tarvo.Game.Scenes.Building;
 using Tarvo.Game.Tests.Hud;
 using Tarvo.Game.Vehicle;
@@ -96,5 +98,40 @@ public sealed class GroundEffectsTests
         Assert.Equal(GroundEffectsBuilder.MostSpray, spray.LiveCount);
         drive.Game.StepSeconds(2);
         Assert.Equal(0, spray.LiveCount);
+    }
+
+    [Fact]
+    public void ComingOutOfThePond_TheTyresLeaveADarkerWetTrail_ForAFewSecondsOnly()
+    {
+        using var game = TestGame.Create([new Scene1SceneBuilder()]);
+        game.StepSeconds(1);
+        var car = VehicleController.FindFirst(game.Scene)!;
+        var body = car.Owner.Require<RigidBody>();
+        var marks = car.Owner.FindChild("SkidMarks")!.Require<SkidMarks>();
+        var start = body.Owner.Transform.Position;
+        var heading = body.Owner.Transform.Rotation;
+
+        body.MoveTo(game.Scene.Find("Pond")!.Transform.Position, heading);
+        game.StepSeconds(1);
+        Assert.True(marks.Water!.InWater);
+        Assert.Equal(0, marks.LiveCount);
+
+        // Back on dry ground, rolling without a skid: only wet tyres mark it.
+        body.MoveTo(start, heading);
+        body.Velocity = body.AngularVelocity = Vector3.Zero;
+        car.SetInput(1f, 0f, 0f);
+        game.StepSeconds(SkidMarks.WetSeconds / 2f);
+        Assert.False(marks.Water.InWater);
+        Assert.True(marks.WetCount > 2, $"{marks.WetCount} wet points");
+        Assert.Equal(marks.LiveCount, marks.WetCount);
+        var wet = marks.Owner.Require<GroundLines>().Colors(0)[0];
+        Assert.InRange(wet.R, 0.06f, 0.3f);
+
+        game.StepSeconds(SkidMarks.WetSeconds);
+        var dried = marks.LiveCount;
+        game.StepSeconds(1);
+        Assert.True(marks.LiveCount <= dried);
+        game.StepSeconds(SkidMarks.FadeSeconds);
+        Assert.Equal(0, marks.LiveCount);
     }
 }

@@ -5,7 +5,7 @@ using Tarvo.Game.Vehicle;
 
 namespace Tarvo.Game.Scenes.Building;
 
-/// <summary>What the car's wheels leave on the ground: dust on bare ground, skid marks, a splash in water, each on a child of the car.</summary>
+/// <summary>What the car's wheels leave on the ground: dust on bare ground, skid marks, a splash in water and a wet trail after it, each on a child of the car.</summary>
 public static class GroundEffectsBuilder
 {
     /// <summary>The most dust particles in the air at once, and the most drops of one splash.</summary>
@@ -30,7 +30,7 @@ public static class GroundEffectsBuilder
         });
         body.Add(new WheelDust { Car = car, Emitter = dust });
 
-        body.CreateChild("SkidMarks").Add(new SkidMarks { Car = car });
+        var marks = body.CreateChild("SkidMarks").Add(new SkidMarks { Car = car });
 
         var spray = body.CreateChild("Splash").Add(new ParticleEmitter
         {
@@ -46,6 +46,6 @@ public static class GroundEffectsBuilder
             Acceleration = new Vector3(0f, -9.8f, 0f),
             Color = new Color(0.75f, 0.85f, 0.95f, 0.8f),
         });
-        body.Add(new WaterSplash { Spray = spray });
+        marks.Water = body.Add(new WaterSplash { Spray = spray });
     }
 }
