@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarvo.Engine.Rendering;
 using Tarvo.Engine.Scenes;
 using Tarvo.Engine.Ui;
+using Tarvo.Game.Hud;
 using Tarvo.Game.Parking;
 using Tarvo.Game.Replay;
 using Tarvo.Game.Scenes.Building;
@@ -183,6 +184,8 @@ public sealed class ParkingHud
             InterfaceParts.Top, new Vector2(0f, -96f), new Vector2(500f, 40f));
         InterfaceParts.Button(VideoNotAvailablePenal, "VideoNoticeCloseButton", "OK", InterfaceParts.Bottom, new Vector2(0f, 24f), HalfButton, MenuLook.Quiet)
             .AddListener(() => VideoNotAvailablePenal.SetShown(false));
+        // Only news, not a question: it goes by itself if the player does not close it.
+        VideoNotAvailablePenal.Add(new SetOff());
         VideoNotAvailablePenal.SetShown(false);
     }
 

@@ -4,6 +4,7 @@ using Tarvo.Engine.Physics;
 using Tarvo.Engine.Rendering;
 using Tarvo.Engine.Ui;
 using Tarvo.Engine.Vehicles;
+using Tarvo.Game.Hud;
 using Tarvo.Game.Parking;
 using Tarvo.Game.Scenes;
 using Tarvo.Game.Scenes.Parking;
@@ -160,6 +161,19 @@ public sealed class ParkingSceneTests
         }
 
         Assert.True(marks.LiveCount > 2);
+    }
+
+    [Fact]
+    public void The_no_video_notice_goes_by_itself_two_seconds_after_it_comes_up()
+    {
+        using var game = Start(0, unlocked: 0);
+        var notice = game.Scene.AllObjects().First(found => found.Name == "VideoNotAvailablePenal");
+
+        notice.SetShown(true);
+        game.StepSeconds(SetOff.ShownSeconds - 0.2);
+        Assert.True(game.IsUp("VideoNotAvailablePenal"));
+        game.StepSeconds(0.3);
+        Assert.False(game.IsUp("VideoNotAvailablePenal"));
     }
 
     private static void Key(TestGame game, string key)
