@@ -55,13 +55,21 @@ public sealed class OnScreenControlsChoiceTests : IDisposable
     [Fact]
     public void Automatic_HidingAndShowingFrameByFrame_AddsNoAllocationToTheFrame()
     {
-        // The free-drive frame has allocations of its own; the choice's hiding and showing must add none.
-        var always = BytesOverPressRounds(OnScreenControlsMode.Always);
-        _game.Dispose();
+        // With the world standing still the frame allocates nothing of its own, so any byte would be the choice's.
+        // The quietest of a few windows is taken: a method's first recompilation may land in any one of them.
+        var controls = StartFreeDrive(OnScreenControlsMode.Automatic);
+        _game.Runtime.Clock.TimeScale = 0f;
+        PressRounds(controls, 10);
 
-        var automatic = BytesOverPressRounds(OnScreenControlsMode.Automatic);
+        var fewest = long.MaxValue;
+        for (var window = 0; window < 3; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            PressRounds(controls, 20);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
-        Assert.Equal(always, automatic);
+        Assert.Equal(0, fewest);
     }
 
     [Fact]
@@ -96,24 +104,15 @@ public sealed class OnScreenControlsChoiceTests : IDisposable
         _ => new ParkingGameSceneBuilder(),
     };
 
-    private long BytesOverPressRounds(OnScreenControlsMode mode)
+    private void PressRounds(VehicleControls controls, int rounds)
     {
-        var controls = StartFreeDrive(mode);
-        for (var round = 0; round < 3; round++)
+        for (var round = 0; round < rounds; round++)
         {
             PressAccelerateKey();
+            Assert.False(Shown(controls));
             Press(DrivingArea);
+            Assert.True(Shown(controls));
         }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var round = 0; round < 20; round++)
-        {
-            PressAccelerateKey();
-            Assert.Equal(mode == OnScreenControlsMode.Always, Shown(controls));
-            Press(DrivingArea);
-        }
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(Shown(controls));
-        return bytes;
     }
 
     private VehicleControls StartFreeDrive(OnScreenControlsMode mode)
