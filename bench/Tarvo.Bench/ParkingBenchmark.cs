@@ -44,6 +44,10 @@ internal static class ParkingBenchmark
         {
             yield return Spread("parking-load-warm-ms", WarmLoads(data), "F1", $"course {busiest}, from \"MainMenu\"; goal <= 100");
             yield return Spread("parking-load-cold-ms", Enumerable.Range(0, Rounds).Select(_ => SceneLoadBenchmark.ColdLoad(Scene, data)), "F1", $"course {busiest}, first scene of a fresh process; goal <= 100");
+            if (TakeAwayBuild.Instance is { } takeAway)
+                yield return Spread("parking-load-cold-takeaway-ms", Enumerable.Range(0, Rounds).Select(_ => SceneLoadBenchmark.ColdLoad(Scene, data, takeAway.BenchExecutable)), "F1", $"course {busiest}, the same in the take-away build; goal <= 100");
+            else
+                yield return $"parking-load-cold-takeaway-ms: skipped, {TakeAwayBuild.Problem}";
         }
         finally
         {

@@ -18,7 +18,9 @@ namespace Tarvo.Bench;
 /// run every scene before (warm), as the first scene of a fresh process (cold, in a child of this
 /// benchmark), and from the start of the real executable to the end of its first frame, headless and, with
 /// a display, in the window. "GamePlay" plays its slowest level, found by loading all twenty, and the same
-/// level gives the peak memory of the game's process while the autopilot drives it. 3 rounds each.
+/// level gives the peak memory of the game's process while the autopilot drives it. 3 rounds each. The cold
+/// figures are taken twice side by side: on the plain build (what dotnet run starts) and, as "-takeaway", on
+/// the build players take away (<see cref="TakeAwayBuild"/>, compiled ahead of time).
 /// </summary>
 internal static class SceneLoadBenchmark
 {
@@ -47,20 +49,35 @@ internal static class SceneLoadBenchmark
         yield return $"scene-load-heaviest-level: {heaviest} (GamePlay's slowest load of the {MissionPlans.Count} levels; used below)";
         foreach (var line in WarmLoads(folder, available, heaviest))
             yield return line;
+        var takeAway = TakeAwayBuild.Instance;
+        if (takeAway is null)
+            yield return $"scene-load-takeaway: skipped, {TakeAwayBuild.Problem}";
+        var builds = new List<(string Suffix, string Game, string ColdChild)> { ("", AppContext.BaseDirectory, Environment.ProcessPath!) };
+        if (takeAway is not null)
+            builds.Add(("-takeaway", takeAway.GameFolder, takeAway.BenchExecutable));
         foreach (var scene in available)
-            yield return Spread($"scene-load-cold {scene}", Repeat(() => ColdLoad(folder, scene, heaviest)), "ms");
+        {
+            foreach (var (suffix, _, child) in builds)
+                yield return Spread($"scene-load-cold{suffix} {scene}", Repeat(() => ColdLoad(scene, folder.Data(heaviest), child)), "ms");
+        }
         var window = DisplayCheck.Problem() is null;
         foreach (var scene in available)
         {
-            yield return Spread($"start-to-first-frame-headless {scene}", Repeat(() => StartToFirstFrame(folder, scene, heaviest, headless: true)), "ms");
-            if (window)
-                yield return Spread($"start-to-first-frame-window {scene}", Repeat(() => StartToFirstFrame(folder, scene, heaviest, headless: false)), "ms");
+            foreach (var (suffix, game, _) in builds)
+            {
+                yield return Spread($"start-to-first-frame-headless{suffix} {scene}", Repeat(() => StartToFirstFrame(folder, game, scene, heaviest, headless: true)), "ms");
+                if (window)
+                    yield return Spread($"start-to-first-frame-window{suffix} {scene}", Repeat(() => StartToFirstFrame(folder, game, scene, heaviest, headless: false)), "ms");
+            }
         }
         if (!window)
             yield return "start-to-first-frame-window: skipped, no display (run under xvfb-run -a -s \"-screen 0 1280x720x24\")";
-        yield return Spread($"peak-memory-headless GamePlay level {heaviest}", Repeat(() => PeakMemory(folder, heaviest, headless: true)), "MB");
-        if (window)
-            yield return Spread($"peak-memory-window GamePlay level {heaviest}", Repeat(() => PeakMemory(folder, heaviest, headless: false)), "MB");
+        foreach (var (suffix, game, _) in builds)
+        {
+            yield return Spread($"peak-memory-headless{suffix} GamePlay level {heaviest}", Repeat(() => PeakMemory(folder, game, heaviest, headless: true)), "MB");
+            if (window)
+                yield return Spread($"peak-memory-window{suffix} GamePlay level {heaviest}", Repeat(() => PeakMemory(folder, game, heaviest, headless: false)), "MB");
+        }
     }
 
     /// <summary>The cold child: loads the scene as the first of a fresh process, runs its first frame and prints the milliseconds.</summary>
@@ -134,13 +151,14 @@ internal static class SceneLoadBenchmark
         runtime.RunFrame(FrameTime.FrameSeconds);
     }
 
-    private static double ColdLoad(BenchFolder folder, string scene, int heaviest) => ColdLoad(scene, folder.Data(heaviest));
-
-    /// <summary>The scene loaded as the first of a fresh process with its saves in <paramref name="data"/>, in milliseconds.</summary>
-    internal static double ColdLoad(string scene, string data)
+    /// <summary>
+    /// The scene loaded as the first of a fresh process with its saves in <paramref name="data"/>, in
+    /// milliseconds; the process is <paramref name="build"/>, a build of this benchmark (this one by default).
+    /// </summary>
+    internal static double ColdLoad(string scene, string data, string? build = null)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
-        foreach (var arg in ChildArgs())
+        var start = new ProcessStartInfo(build ?? Environment.ProcessPath!) { RedirectStandardOutput = true };
+        foreach (var arg in ChildArgs(start.FileName))
             start.ArgumentList.Add(arg);
         start.ArgumentList.Add(ColdChildOption);
         start.ArgumentList.Add(scene);
@@ -155,15 +173,15 @@ internal static class SceneLoadBenchmark
     }
 
     // Run as "dotnet Tarvo.Bench.dll", the child needs the assembly's path first.
-    private static string[] ChildArgs() =>
-        Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? [typeof(SceneLoadBenchmark).Assembly.Location] : [];
+    private static string[] ChildArgs(string program) =>
+        Path.GetFileNameWithoutExtension(program) == "dotnet" ? [typeof(SceneLoadBenchmark).Assembly.Location] : [];
 
-    /// <summary>The real executable, from its start to the line it logs after its first frame (a script of one frame, then quit).</summary>
-    private static double StartToFirstFrame(BenchFolder folder, string scene, int heaviest, bool headless)
+    /// <summary>The real executable in <paramref name="build"/>, from its start to the line it logs after its first frame (a script of one frame, then quit).</summary>
+    private static double StartToFirstFrame(BenchFolder folder, string build, string scene, int heaviest, bool headless)
     {
         var script = folder.Write("one-frame.txt", "frames 1\nquit\n");
         string[] args = ["--data-dir", folder.Data(heaviest), "--scene", scene, "--script", script];
-        using var game = Tarvo(headless ? ["--headless", .. args] : args);
+        using var game = Tarvo(build, headless ? ["--headless", .. args] : args);
         var clock = Stopwatch.StartNew();
         var firstFrame = new TaskCompletionSource<double>();
         DataReceivedEventHandler watch = (_, line) =>
@@ -186,10 +204,10 @@ internal static class SceneLoadBenchmark
     }
 
     /// <summary>The highest working set the game's process reaches while the autopilot drives the level (the window's run is cut at 10 s).</summary>
-    private static double PeakMemory(BenchFolder folder, int level, bool headless)
+    private static double PeakMemory(BenchFolder folder, string build, int level, bool headless)
     {
         string[] args = ["--data-dir", folder.Data(level), "--scene", GamePlaySceneBuilder.SceneName, "--autopilot", "--seconds", headless ? "600" : "10"];
-        using var game = Tarvo(headless ? ["--headless", .. args] : args);
+        using var game = Tarvo(build, headless ? ["--headless", .. args] : args);
         game.OutputDataReceived += static (_, _) => { };
         game.ErrorDataReceived += static (_, _) => { };
         game.Start();
@@ -214,10 +232,10 @@ internal static class SceneLoadBenchmark
         return peak / (1024.0 * 1024.0);
     }
 
-    private static Process Tarvo(string[] args)
+    private static Process Tarvo(string build, string[] args)
     {
-        var apphost = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "tarvo.exe" : "tarvo");
-        var start = File.Exists(apphost) ? new ProcessStartInfo(apphost) : new ProcessStartInfo("dotnet") { ArgumentList = { Path.Combine(AppContext.BaseDirectory, "tarvo.dll") } };
+        var apphost = Path.Combine(build, OperatingSystem.IsWindows() ? "tarvo.exe" : "tarvo");
+        var start = File.Exists(apphost) ? new ProcessStartInfo(apphost) : new ProcessStartInfo("dotnet") { ArgumentList = { Path.Combine(build, "tarvo.dll") } };
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
         start.RedirectStandardOutput = true;

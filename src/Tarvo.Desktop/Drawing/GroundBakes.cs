@@ -22,7 +22,7 @@ internal sealed class GroundBakes : IDisposable
     private readonly int _bakeArea;
     private readonly Dictionary<SubMesh, Entry> _baked = [];
     private readonly List<SubMesh> _unused = [];
-    private RenderTexture2D _target;
+    private uint _framebuffer;
     private long _frame;
 
     /// <param name="bake">The program of <see cref="ShaderSources.GroundBakeVertex"/>.</param>
@@ -67,22 +67,32 @@ internal sealed class GroundBakes : IDisposable
         foreach (var entry in _baked.Values)
             Raylib.UnloadTexture(entry.Picture);
         _baked.Clear();
-        if (_target.Id != 0)
-            Raylib.UnloadRenderTexture(_target);
-        _target = default;
+        if (_framebuffer != 0)
+            Rlgl.UnloadFramebuffer(_framebuffer);
+        _framebuffer = 0;
     }
 
     /// <summary>
-    /// Draws the chunk from above into the one render target, then keeps a copy as a plain mipmapped texture:
-    /// a render target per chunk would also hold a depth buffer the size of the picture.
+    /// Draws the chunk from above straight into its own mipmapped texture, through one framebuffer without a
+    /// depth buffer that each chunk's texture is attached to in turn: no copy back through the CPU, and no
+    /// depth buffer the size of the picture for each chunk.
     /// </summary>
-    private Texture2D Bake(Raylib_cs.Mesh mesh, TerrainSurface surface, Matrix4x4 world, Vector2 heightRange, Vector4 area)
+    private unsafe Texture2D Bake(Raylib_cs.Mesh mesh, TerrainSurface surface, Matrix4x4 world, Vector2 heightRange, Vector4 area)
     {
-        if (_target.Id == 0)
-            _target = Raylib.LoadRenderTexture(Texels, Texels);
+        if (_framebuffer == 0)
+            _framebuffer = Rlgl.LoadFramebuffer();
+        var texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, Texels, Texels, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = Texels,
+            Height = Texels,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(_framebuffer, texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         _layers.Prepare(surface, heightRange);
         Raylib.SetShaderValue(_layers.Shader.Shader, _bakeArea, area, ShaderUniformDataType.Vec4);
-        Raylib.BeginTextureMode(_target);
+        Raylib.BeginTextureMode(new RenderTexture2D { Id = _framebuffer, Texture = texture });
         Raylib.ClearBackground(Raylib_cs.Color.Blank);
         // Seen from above the triangles may face either way, and the layers' colours are written as they are.
         Rlgl.DisableBackfaceCulling();
@@ -93,9 +103,6 @@ internal sealed class GroundBakes : IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
-        var image = Raylib.LoadImageFromTexture(_target.Texture);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
         Raylib.GenTextureMipmaps(ref texture);
         // The nearest picture size, not a blend of two: half the texels fetched a pixel, and across the ground's
         // fine grain and the fog the step between sizes does not show.

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Tarvo.Engine.Logging;
 using Tarvo.Engine.Storage;
 
@@ -14,7 +13,6 @@ public sealed class ConsentStore
 {
     public const string FileName = "consent.json";
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { Converters = { new JsonStringEnumConverter() } };
     private static readonly AdError AdsOff = new("Ads are switched off; consent cannot be updated.");
 
     private readonly AdNetwork _network;
@@ -130,7 +128,7 @@ public sealed class ConsentStore
 
         try
         {
-            var record = JsonSerializer.Deserialize<ConsentRecord>(read.Bytes, JsonOptions)
+            var record = JsonSerializer.Deserialize(read.Bytes, ConsentJson.Default.ConsentRecord)
                 ?? throw new JsonException("the file holds no record");
             if (!Enum.IsDefined(record.Status) || (record.Choice is { } choice && !Enum.IsDefined(choice)))
                 throw new JsonException("the file holds an unknown status or choice");
@@ -155,7 +153,7 @@ public sealed class ConsentStore
             return;
         try
         {
-            DurableFile.Replace(_path, JsonSerializer.SerializeToUtf8Bytes(new ConsentRecord(Status, Choice), JsonOptions));
+            DurableFile.Replace(_path, JsonSerializer.SerializeToUtf8Bytes(new ConsentRecord(Status, Choice), ConsentJson.Default.ConsentRecord));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
