@@ -1,6 +1,7 @@
 using Tarvo.Desktop.Cli;
 using Tarvo.Desktop.Hosting;
 using Tarvo.Desktop.Tests.Drawing;
+using Tarvo.Desktop.Tests.Hosting;
 using Tarvo.Desktop.Window;
 using Tarvo.Engine.Logging;
 using Tarvo.Engine.Platform;
@@ -9,6 +10,8 @@ using Tarvo.Game.Scenes;
 
 namespace Tarvo.Desktop.Tests.EndToEnd;
 
+// It starts the game in process, in a window: alone, since the game's services and the window are one per process.
+[Collection(GameServicesCollection.Name)]
 public sealed class BuildFailureCardWindowTests : IDisposable
 {
     private readonly TempFolder _folder = new();
