@@ -1,5 +1,6 @@
 using Tarvo.Engine;
 using Tarvo.Game.Ads;
+using Tarvo.Game.Scenes;
 using Tarvo.Game.Settings;
 using Tarvo.Game.State;
 using Tarvo.Platform.Ads;
@@ -10,8 +11,9 @@ namespace Tarvo.Game;
 
 /// <summary>
 /// What the game's class-wide operations reach without a scene object of their own: the runtime, the
-/// analytics service, the ad settings, the run's random source and the wall clock. The host sets them up once per run, before the first
-/// scene loads; setting up also puts every class-wide value of the game (each declared as a
+/// analytics service, the ad settings, the run's random source, the wall clock and the log file. The host sets
+/// them up once per run, before the first scene loads; setting up puts the failure card in place of any scene
+/// whose builder throws, and puts every class-wide value of the game (each declared as a
 /// <see cref="ClassWide{T}"/>) back to its value at app start, so a test can begin a fresh run.
 /// </summary>
 public static class GameServices
@@ -53,6 +55,9 @@ public static class GameServices
     /// <summary>The date and time of day, for what lasts in wall-clock hours rather than in game time; the system's unless set up with another.</summary>
     public static TimeProvider TimeProvider { get; private set; } = TimeProvider.System;
 
+    /// <summary>The file the run's log is written to, for what the player is told to look in; null when the host keeps no log file.</summary>
+    public static string? LogFile { get; private set; }
+
     /// <summary>The second video-ad network; a fresh in-memory stand-in at every set-up, which a host may replace.</summary>
     public static IVideoNetwork VideoNetwork { get; set; } = new MemoryVideoNetwork();
 
@@ -64,11 +69,13 @@ public static class GameServices
 
     public static void SetUp(GameRuntime runtime, IProgressionAnalytics analytics, AdSettings? adSettings = null,
         AdNetwork? adNetwork = null, ConsentStore? consent = null, TimeProvider? timeProvider = null, Random? random = null,
-        SettingsStore? settings = null)
+        SettingsStore? settings = null, string? logFile = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         _runtime = runtime;
         runtime.Clock.IsCovered = static () => IsScreenCovered;
+        runtime.Scenes.FailedBuildReplacement = BuildFailureCard.Place;
+        LogFile = logFile;
         Settings = settings ?? SettingsStore.InMemory();
         Settings.AttachTo(runtime);
         _analytics = new RecordedAnalytics(analytics, Settings);
@@ -86,6 +93,7 @@ public static class GameServices
     {
         _runtime = null;
         _analytics = null;
+        LogFile = null;
         Settings = SettingsStore.InMemory();
         ForgetAds();
         AdSettings = new AdSettings();

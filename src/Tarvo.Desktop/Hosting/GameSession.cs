@@ -69,7 +69,7 @@ internal sealed class GameSession : IDisposable
         var consent = new ConsentStore(options.DataFolder, adNetwork, log);
         var settings = SettingsStore.Open(options.DataFolder, log);
         GameServices.SetUp(runtime, new ProgressionAnalytics(options.DataFolder, log), adSettings with { TestMode = options.Ads != AdsMode.Live },
-            adNetwork, consent, HeadlessClock(options, runtime), random, settings);
+            adNetwork, consent, HeadlessClock(options, runtime), random, settings, fileLog.FilePath);
         runtime.LoadFirstScene(scene);
         var autopilot = options.Autopilot ? new AutopilotRun(runtime) : null;
         if (autopilot is not null)

@@ -5,7 +5,8 @@ namespace Tarvo.Engine.Scenes;
 /// <summary>
 /// Loads scenes by name or build index. A load asked for during a frame happens at the end of that frame;
 /// the last request of a frame wins. An unknown scene, or one whose slot is only reserved, is logged and
-/// nothing changes.
+/// nothing changes. A builder that throws is logged; <see cref="FailedBuildReplacement"/> says what the player
+/// gets instead.
 /// </summary>
 public sealed class SceneLoader
 {
@@ -27,6 +28,15 @@ public sealed class SceneLoader
     public int LoadCount { get; private set; }
 
     public bool IsLoadPending => _requested is not null;
+
+    /// <summary>
+    /// Places what the player sees in place of a scene whose builder threw, given the error. It builds into a
+    /// fresh scene of the failed one's name and build index, after everything the builder placed is cleared
+    /// (only objects marked to survive loads carry on), and that scene then loads as any other. Left unset,
+    /// the half-built scene stays as the builder left it. If the replacement throws too, it is logged and the
+    /// scene stays empty but for the survivors.
+    /// </summary>
+    public Action<Scene, Exception>? FailedBuildReplacement { get; set; }
 
     public bool Load(string name)
     {
@@ -71,10 +81,35 @@ public sealed class SceneLoader
         catch (Exception error)
         {
             _runtime.Log.Error($"Scene \"{builder.Name}\" failed to build: {error}");
+            if (FailedBuildReplacement is { } replacement)
+                Replace(replacement, error);
         }
         LoadCount++;
-        _runtime.Lifecycle.FinishLoading(next);
+        _runtime.Lifecycle.FinishLoading(Current);
         _runtime.Log.Write(LogLevel.Information, $"Scene \"{builder.Name}\" loaded.");
+    }
+
+    private void Replace(Action<Scene, Exception> replacement, Exception error)
+    {
+        var fresh = ClearCurrent();
+        try
+        {
+            replacement(fresh, error);
+        }
+        catch (Exception failure)
+        {
+            _runtime.Log.Error($"Scene \"{fresh.Name}\" could not be replaced after its build failed: {failure}");
+            ClearCurrent();
+        }
+    }
+
+    // Unloads what stands of the current scene into a fresh one of the same name and index; survivors carry on.
+    private Scene ClearCurrent()
+    {
+        var fresh = new Scene(_runtime, Current.Name, Current.BuildIndex);
+        _runtime.Lifecycle.UnloadScene(Current, fresh);
+        Current = fresh;
+        return fresh;
     }
 
     private bool Request(int buildIndex)

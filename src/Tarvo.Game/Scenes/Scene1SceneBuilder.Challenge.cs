@@ -34,6 +34,7 @@ public sealed partial class Scene1SceneBuilder
     public const string DriveAgainButtonName = "DriveAgainButton";
     public const string FailPanelName = "LevelFailPanel";
     public const string TryAgainButtonName = "TryAgainButton";
+    public const string ChallengeReportName = "ChallengeReport";
 
     // The cubes float this far over the ground: over the roof of every car, so only the car's sensor column,
     // which reaches higher, meets them; the car itself drives under them.
@@ -135,13 +136,18 @@ public sealed partial class Scene1SceneBuilder
         var typing = scene.CreateObject("CompleteTypist").Add(new ActiveText { textArea = message, speed = 0.06f });
         typing.strings.Add("GATE CHALLENGE DONE!");
         typing.font.Add("");
+        // The challenge counts with the mission keys, so its outcome is reported as the mission level's. The
+        // posts' LevelFail reports the failure itself; the panels' presses report the rest.
+        var report = scene.CreateObject(ChallengeReportName).Add<Show>();
         var panel = InterfaceParts.Box(complete, CompletePanelName, InterfaceParts.Centre, Vector2.Zero, new Vector2(640f, 360f), CompleteGreen);
         InterfaceParts.TextAt(panel, "Reward", $"+{SavedGame.LevelReward} COINS", 48f, Color.White, InterfaceParts.Top, new Vector2(0f, -40f), new Vector2(600f, 60f));
         var badge = InterfaceParts.TextAt(panel, "CameraView", "MISSION VETERAN", 26f, Color.Yellow, InterfaceParts.Top, new Vector2(0f, -110f), new Vector2(600f, 34f)).Owner;
         badge.SetShown(false);
         var next = InterfaceParts.Button(panel, NextButtonName, "NEXT MISSION", InterfaceParts.Bottom, new Vector2(-150f, 40f), new Vector2(260f, 70f), MenuLook.Gold);
+        next.AddListener(report.succeedgame);
         next.AddListener(() => scene.Runtime.Scenes.Load(SceneNames.GamePlay));
         var again = InterfaceParts.Button(panel, DriveAgainButtonName, "DRIVE AGAIN", InterfaceParts.Bottom, new Vector2(150f, 40f), new Vector2(260f, 70f), MenuLook.Gold);
+        again.AddListener(report.succeedgame);
         again.AddListener(() => scene.Runtime.Scenes.Load(SceneNames.Scene1));
         panel.SetShown(false);
         complete.SetShown(false);
@@ -149,8 +155,9 @@ public sealed partial class Scene1SceneBuilder
         // On the driving canvas, which stays up when a post is hit.
         var fail = InterfaceParts.Box(drivingCanvas, FailPanelName, InterfaceParts.Centre, Vector2.Zero, new Vector2(640f, 300f), FailRed);
         InterfaceParts.TextAt(fail, "Reason", "YOU HIT A GATE POST", 44f, Color.White, InterfaceParts.Top, new Vector2(0f, -50f), new Vector2(600f, 60f));
-        InterfaceParts.Button(fail, TryAgainButtonName, "TRY AGAIN", InterfaceParts.Bottom, new Vector2(0f, 40f), new Vector2(300f, 70f), MenuLook.Gold)
-            .AddListener(() => scene.Runtime.Scenes.Load(SceneNames.Scene1));
+        var tryAgain = InterfaceParts.Button(fail, TryAgainButtonName, "TRY AGAIN", InterfaceParts.Bottom, new Vector2(0f, 40f), new Vector2(300f, 70f), MenuLook.Gold);
+        tryAgain.AddListener(report.Startgame);
+        tryAgain.AddListener(() => scene.Runtime.Scenes.Load(SceneNames.Scene1));
         fail.SetShown(false);
 
         return new Challenge(hints, challengeHint.Owner, finishHint.Owner, complete, panel, next.Owner, badge, drivingCanvas, fail, bonnet.Owner, cameraButton.Owner);

@@ -26,10 +26,15 @@ public static class TyreSlip
         return car.IsGrounded && ((car.Brake >= SkidBrake && Kmh(car) >= SkidKmh) || sideways >= SlideMetresPerSecond);
     }
 
-    /// <summary>Whether a wheel stands on the terrain (dirt, sand, grass) rather than on anything built.</summary>
+    /// <summary>
+    /// Whether a wheel stands on bare terrain (dirt, sand, grass) rather than on anything built or on a road
+    /// painted over the terrain, which counts as tarmac.
+    /// </summary>
     public static bool OnBareGround(WheelCollider wheel)
     {
         ArgumentNullException.ThrowIfNull(wheel);
-        return wheel.IsGrounded && wheel.Ground is TerrainCollider;
+        if (!wheel.IsGrounded || wheel.Ground is not TerrainCollider terrain)
+            return false;
+        return terrain.Owner.Get<PaintedRoad>() is not { } road || !road.Covers(wheel.ContactPoint);
     }
 }

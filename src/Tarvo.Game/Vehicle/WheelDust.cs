@@ -7,7 +7,7 @@ namespace Tarvo.Game.Vehicle;
 
 /// <summary>
 /// Dust thrown up behind the wheels while they roll on bare ground (dirt, sand, grass), thicker the faster the
-/// car goes; none on anything built. It moves its <see cref="ParticleEmitter"/> to the rear wheels each frame
+/// car goes; none on anything built or on a road painted over the ground (<see cref="PaintedRoad"/>). It moves its <see cref="ParticleEmitter"/> to the rear wheels each frame
 /// and sets its rate; the emitter's capacity caps the dust in the air.
 /// </summary>
 public sealed class WheelDust : Behaviour

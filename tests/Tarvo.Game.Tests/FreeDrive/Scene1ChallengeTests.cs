@@ -6,6 +6,8 @@ using Tarvo.Engine.Ui;
 using Tarvo.Engine.Vehicles;
 using Tarvo.Game.Parking;
 using Tarvo.Game.Scenes;
+using Tarvo.Game.Tests.Scenes;
+using Tarvo.Platform.Analytics;
 
 namespace Tarvo.Game.Tests.FreeDrive;
 
@@ -72,6 +74,45 @@ public sealed class Scene1ChallengeTests : IDisposable
         _game.StepSeconds(4.1);
         Assert.Equal(1, _game.LogLines.Messages.Count(line => line == "in failed coroutine "));
         Assert.Single(_game.Analytics.Progressions);
+    }
+
+    [Theory]
+    [InlineData(Scene1SceneBuilder.NextButtonName)]
+    [InlineData(Scene1SceneBuilder.DriveAgainButtonName)]
+    public void ACompletePanelButton_ReportsTheMissionLevelCompleteOnce(string button)
+    {
+        _game.Saves.Level = 6;
+        _game.Step();
+        var car = Car();
+        DriveUnder(car, Object(Scene1SceneBuilder.CheckCubeName));
+        DriveUnder(car, Object(Scene1SceneBuilder.FinishCubeName));
+        _game.StepSeconds(5.1);
+        Assert.Empty(_game.Analytics.Progressions);
+
+        _game.Click(button);
+
+        Assert.Equal(new ProgressionEvent(ProgressionStatus.Complete, "World_01", "Stage_01", "Current Level is  7", 0), Assert.Single(_game.Analytics.Progressions));
+    }
+
+    [Fact]
+    public void TryAgain_ReportsANewStartAfterThePostsReportedTheFailure()
+    {
+        _game.Saves.Level = 2;
+        _game.Step();
+        var post = Object($"{Scene1SceneBuilder.FailPostName}South");
+        Car().MoveTo(post.Transform.Position + new Vector3(0f, 0.2f, 2.6f), Quaternion.Identity);
+        _game.Step(3);
+        _game.StepSeconds(4.1);
+        var loads = _game.Runtime.Scenes.LoadCount;
+
+        _game.Click(Scene1SceneBuilder.TryAgainButtonName);
+        _game.Step(3);
+
+        Assert.Equal(
+            [ProgressionStatus.Fail, ProgressionStatus.Start],
+            _game.Analytics.Progressions.Select(sent => sent.Status));
+        Assert.All(_game.Analytics.Progressions, sent => Assert.Equal("Current Level is  3", sent.Progression03));
+        Assert.Equal(loads + 1, _game.Runtime.Scenes.LoadCount);
     }
 
     private RigidBody Car() => VehicleController.FindFirst(_game.Scene)!.Owner.Require<RigidBody>();

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Tarvo.Engine.Physics;
 using Tarvo.Engine.Rendering;
+using Tarvo.Engine.Terrain;
 using Tarvo.Engine.Vehicles;
 using Tarvo.Game.Scenes;
 using Tarvo.Game.Scenes.Building;
+using Tarvo.Game.Sound;
 using Tarvo.Game.Tests.Hud;
 using Tarvo.Game.Vehicle;
 
@@ -12,20 +14,21 @@ namespace Tarvo.Game.Tests.Vehicle;
 public sealed class GroundEffectsTests
 {
     [Fact]
-    public void Dust_RisesFromTheDirtRoadOnceTheCarMoves_ThickerWithSpeed_AndNeverPastItsCap()
+    public void Dust_RisesFromTheFreeDriveDirtRoadOnceTheCarMoves_ThickerWithSpeed_AndNeverPastItsCap()
     {
-        using var drive = new LevelOneDrive();
-        var dust = drive.Game.Scene.Find("Dust")!.Require<ParticleEmitter>();
-        drive.Game.StepSeconds(1);
+        using var game = TestGame.Create([new Scene1SceneBuilder()]);
+        var car = VehicleController.FindFirst(game.Scene)!;
+        var dust = car.Owner.FindChild("Dust")!.Require<ParticleEmitter>();
+        game.StepSeconds(1);
         Assert.Equal(0, dust.LiveCount);
 
-        drive.Car.SetInput(1f, 0f, 0f);
+        car.SetInput(1f, 0f, 0f);
         var samples = new List<(float Kmh, float Rate)>();
         var most = 0;
         for (var frame = 0; frame < 60 * 6; frame++)
         {
-            drive.Game.Step();
-            samples.Add((drive.Car.SpeedKmh, dust.Rate));
+            game.Step();
+            samples.Add((car.SpeedKmh, dust.Rate));
             most = Math.Max(most, dust.LiveCount);
         }
         var slow = samples.First(sample => sample.Kmh is > 10f and < 20f && sample.Rate > 0f);
@@ -33,6 +36,44 @@ public sealed class GroundEffectsTests
         Assert.True(fast.Kmh > slow.Kmh + 20f, $"the car only reached {fast.Kmh:0} km/h");
         Assert.True(fast.Rate > slow.Rate * 1.5f);
         Assert.InRange(most, 1, GroundEffectsBuilder.MostDust);
+    }
+
+    [Fact]
+    public void OnTheMissionRoad_NoDustRisesAndTheTyresSoundTarmac_OnTheGroundBesideIt_DustAndGravel()
+    {
+        using var drive = new LevelOneDrive();
+        var dust = drive.Game.Scene.Find("Dust")!.Require<ParticleEmitter>();
+        var tyres = drive.Car.Owner.Require<CarSounds>().Tyres!;
+        var braking = false;
+        var onRoad = new List<float>();
+        for (var frame = 0; frame < 60 * 4; frame++)
+        {
+            drive.Step(watchTheDial: false, ref braking);
+            onRoad.Add(dust.Rate);
+        }
+        Assert.True(drive.Car.SpeedKmh > 40f, $"the car only reached {drive.Car.SpeedKmh:0} km/h");
+        Assert.All(onRoad, rate => Assert.Equal(0f, rate));
+        Assert.Equal(SoundClips.Tarmac, tyres.Clip);
+
+        // Set down beside the road, heading along it, already rolling.
+        var ground = drive.Game.Scene.AllObjects().First(found => found.Get<PaintedRoad>() is not null);
+        var road = ground.Require<PaintedRoad>().Line;
+        var station = road.Length / 2f;
+        var beside = road.Place(station, 14f);
+        var heading = Quaternion.CreateFromYawPitchRoll(road.YawDegreesAt(station) * (MathF.PI / 180f), 0f, 0f);
+        var body = drive.Car.Owner.Require<RigidBody>();
+        body.MoveTo(new Vector3(beside.X, ground.Require<TerrainHeights>().Field.HeightAt(beside.X, beside.Z) + 1.2f, beside.Z), heading);
+        body.Velocity = Vector3.Transform(Vector3.UnitZ, heading) * 8f;
+        body.AngularVelocity = Vector3.Zero;
+        drive.Car.SetInput(1f, 0f, 0f);
+        var besideRoad = new List<float>();
+        for (var frame = 0; frame < 60 * 2; frame++)
+        {
+            drive.Game.Step();
+            besideRoad.Add(dust.Rate);
+        }
+        Assert.Contains(besideRoad, rate => rate > 0f);
+        Assert.Equal(SoundClips.Gravel, tyres.Clip);
     }
 
     [Theory]
