@@ -5,8 +5,9 @@ using Tarvo.Game.Scenes.Building;
 namespace Tarvo.Game.Vehicle;
 
 /// <summary>
-/// A road painted over a terrain, on the terrain's object: the car drives on the terrain itself, so the strip
-/// under the paint is told apart here. The tyres read it as tarmac, so it raises no dust and sounds made-up.
+/// A paved road painted over a terrain, on the terrain's object: the car drives on the terrain itself, so the
+/// strip under the paint is told apart here. The tyres read it as tarmac, so it raises no dust and sounds
+/// made-up. Dirt and sand roads have none: dust rises from them as from the ground beside them.
 /// </summary>
 public sealed class PaintedRoad(RoadLine line, float width) : Component
 {

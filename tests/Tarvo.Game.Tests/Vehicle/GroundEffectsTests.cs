@@ -13,6 +13,9 @@ namespace Tarvo.Game.Tests.Vehicle;
 
 public sealed class GroundEffectsTests
 {
+    // Level 5, the village: its road is asphalt.
+    private const int VillageLevel = 4;
+
     [Fact]
     public void Dust_RisesFromTheFreeDriveDirtRoadOnceTheCarMoves_ThickerWithSpeed_AndNeverPastItsCap()
     {
@@ -39,9 +42,9 @@ public sealed class GroundEffectsTests
     }
 
     [Fact]
-    public void OnTheMissionRoad_NoDustRisesAndTheTyresSoundTarmac_OnTheGroundBesideIt_DustAndGravel()
+    public void OnAPavedMissionRoad_NoDustRisesAndTheTyresSoundTarmac_OnTheGroundBesideIt_DustAndGravel()
     {
-        using var drive = new LevelOneDrive();
+        using var drive = new LevelOneDrive(VillageLevel);
         var dust = drive.Game.Scene.Find("Dust")!.Require<ParticleEmitter>();
         var tyres = drive.Car.Owner.Require<CarSounds>().Tyres!;
         var braking = false;
@@ -55,11 +58,11 @@ public sealed class GroundEffectsTests
         Assert.All(onRoad, rate => Assert.Equal(0f, rate));
         Assert.Equal(SoundClips.Tarmac, tyres.Clip);
 
-        // Set down beside the road, heading along it, already rolling.
+        // Set down beside the road, on the side away from the houses, heading along it, already rolling.
         var ground = drive.Game.Scene.AllObjects().First(found => found.Get<PaintedRoad>() is not null);
         var road = ground.Require<PaintedRoad>().Line;
         var station = road.Length / 2f;
-        var beside = road.Place(station, 14f);
+        var beside = road.Place(station, -14f);
         var heading = Quaternion.CreateFromYawPitchRoll(road.YawDegreesAt(station) * (MathF.PI / 180f), 0f, 0f);
         var body = drive.Car.Owner.Require<RigidBody>();
         body.MoveTo(new Vector3(beside.X, ground.Require<TerrainHeights>().Field.HeightAt(beside.X, beside.Z) + 1.2f, beside.Z), heading);

@@ -13,6 +13,9 @@ public sealed record LandscapeStyle
 
     public required string RoadTexture { get; init; }
 
+    /// <summary>A made-up or rock road: no dust rises from it and the tyres sound hard there.</summary>
+    public bool RoadIsPaved => RoadTexture is "asphalt" or "rock";
+
     public required Color RoadColor { get; init; }
 
     /// <summary>A dashed white centre line, for made-up roads.</summary>

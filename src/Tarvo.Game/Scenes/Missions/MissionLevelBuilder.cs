@@ -91,7 +91,8 @@ public sealed class MissionLevelBuilder
 
         var field = ShapeGround(plan, style, road);
         var ground = PlaceGround(level, plan, style, field);
-        ground.Owner.Add(new PaintedRoad(road, plan.RoadWidth));
+        if (style.RoadIsPaved)
+            ground.Owner.Add(new PaintedRoad(road, plan.RoadWidth));
         level.Add(new Change_Ground_texture { Ground = ground }).GroundMat.AddRange(_groundTints);
         PlaceRoadSurface(level, plan, style, road);
 
