@@ -40,7 +40,7 @@ internal static class SceneLoadBenchmark
     public static IEnumerable<string> Run()
     {
         var catalog = GameScenes.BuildList();
-        var available = Scenes.Where(name => catalog.IndexOf(name) >= 0 && catalog.IsAvailable(catalog.IndexOf(name))).ToList();
+        var available = Scenes.Where(name => catalog.IndexOf(name) >= 0).ToList();
         foreach (var missing in Scenes.Except(available))
             yield return $"scene-load {missing}: skipped, the scene is not in this build yet";
 

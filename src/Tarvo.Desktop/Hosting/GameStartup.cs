@@ -34,8 +34,6 @@ internal static class GameStartup
         var scene = options.Scene ?? GameScenes.DefaultScene;
         if (catalog.IndexOf(scene) < 0)
             return Refuse(errors, $"--scene {QuotedName.Of(scene)} is not a scene of the game; the scenes are {CommandLine.QuotedList(sceneNames)}");
-        if (!catalog.IsAvailable(catalog.IndexOf(scene)))
-            return Refuse(errors, $"--scene \"{scene}\" is not available yet");
 
         IReadOnlyList<ScriptCommand>? script = null;
         if (options.ScriptPath is { } scriptPath && !TryReadScript(scriptPath, options.Headless, errors, out script))

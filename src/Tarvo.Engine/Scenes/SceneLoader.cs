@@ -46,7 +46,8 @@ public sealed class SceneLoader
             _runtime.Log.Error($"Scene \"{name}\" couldn't be loaded: it is not in the build.");
             return false;
         }
-        return Request(index);
+        _requested = index;
+        return true;
     }
 
     public bool Load(int buildIndex)
@@ -56,7 +57,8 @@ public sealed class SceneLoader
             _runtime.Log.Error($"Scene with build index {buildIndex} couldn't be loaded: the build has {Catalog.Builders.Count} scenes.");
             return false;
         }
-        return Request(buildIndex);
+        _requested = buildIndex;
+        return true;
     }
 
     /// <summary>Loads the current scene again.</summary>
@@ -110,16 +112,5 @@ public sealed class SceneLoader
         _runtime.Lifecycle.UnloadScene(Current, fresh);
         Current = fresh;
         return fresh;
-    }
-
-    private bool Request(int buildIndex)
-    {
-        if (!Catalog.IsAvailable(buildIndex))
-        {
-            _runtime.Log.Error($"Scene \"{Catalog.Builders[buildIndex].Name}\" is not available yet.");
-            return false;
-        }
-        _requested = buildIndex;
-        return true;
     }
 }

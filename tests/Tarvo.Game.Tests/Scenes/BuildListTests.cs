@@ -16,6 +16,5 @@ public sealed class BuildListTests
         Assert.Equal(0, build.IndexOf(GameScenes.DefaultScene));
         Assert.Equal(MainMenuSceneBuilder.SceneName, build.Builders[Start_Loading.FirstMenuBuildIndex].Name);
         Assert.Equal(2, build.IndexOf(SceneNames.ParkingGameScene));
-        Assert.True(build.IsAvailable(2));
     }
 }
