@@ -36,6 +36,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private readonly List<RigidBody> _pendingBodies = [];
     private readonly List<Collider> _pendingColliders = [];
     private readonly List<RigidBody> _reweigh = [];
+    private readonly List<RigidBody> _pushed = [];
     private readonly List<Collider> _triggers = [];
     private readonly List<TerrainCollider> _terrains = [];
     private readonly List<TerrainCollider> _registeredTerrains = [];
@@ -169,8 +170,14 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         _pendingColliders.Add(collider);
     }
 
+    /// <summary>The body was pushed this step: its broad phase place is brought up to date before the step.</summary>
+    internal void Pushed(RigidBody body) => _pushed.Add(body);
+
     private void Step()
     {
+        for (var i = 0; i < _pushed.Count; i++)
+            _pushed[i].SettlePushes();
+        _pushed.Clear();
         CatchUp();
         for (var i = 0; i < _terrains.Count; i++)
             _terrains[i].Patches?.Cover(_simulated, _shapeOwners, _world.DynamicTree);
