@@ -294,17 +294,24 @@ public sealed class RigidBody : Component
             MoveTo(position, rotation);
             return;
         }
-        var turn = Quaternion.Normalize(rotation) * Quaternion.Conjugate(body.Orientation);
+        var (velocity, angularVelocity) = StepMotion(body.Position, body.Orientation, position, rotation);
+        body.Velocity = velocity;
+        body.AngularVelocity = angularVelocity;
+        if (!body.IsActive)
+            body.SetActivationState(true);
+        _steered = true;
+    }
+
+    /// <summary>The velocity and the spin (radians per second about world axes) that take a body from one place to another in one physics step.</summary>
+    public static (Vector3 Velocity, Vector3 AngularVelocity) StepMotion(Vector3 from, Quaternion fromRotation, Vector3 to, Quaternion toRotation)
+    {
+        var turn = Quaternion.Normalize(toRotation) * Quaternion.Conjugate(fromRotation);
         if (turn.W < 0f)
             turn = -turn;
         var axis = new Vector3(turn.X, turn.Y, turn.Z);
         var half = axis.Length();
         var spin = half > 1e-9f ? axis * (2f * MathF.Atan2(half, turn.W) / half) : axis * 2f;
-        body.Velocity = (position - (Vector3)body.Position) / GameClock.FixedStep;
-        body.AngularVelocity = spin / GameClock.FixedStep;
-        if (!body.IsActive)
-            body.SetActivationState(true);
-        _steered = true;
+        return ((to - from) / GameClock.FixedStep, spin / GameClock.FixedStep);
     }
 
     /// <summary>Starts simulating the body on <paramref name="body"/>, placed at its object.</summary>
