@@ -79,7 +79,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     }
 
     /// <summary>How many engine bodies the world holds: one per rigid body and one per static collider.</summary>
-    internal int SimulatedBodyCount => _world.RigidBodies.Count - 1 - _spareStaticBodies.Count;
+    internal int SimulatedBodyCount => _world.RigidBodies.Count - 1 - _spareStaticBodies.Count - PatchBodyCount();
 
     /// <summary>The runtime's physics world, created and added to the runtime's systems on first use.</summary>
     public static PhysicsWorld For(GameRuntime runtime)
@@ -276,6 +276,8 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             Detach(body.Colliders[i]);
         _world.Remove(body.End());
         _simulated.Remove(body);
+        for (var i = 0; i < _terrains.Count; i++)
+            _terrains[i].Patches?.Forget(body);
     }
 
     private void Attach(Collider collider, RigidBody? body)
@@ -472,6 +474,14 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         }
         collider.Body = null;
         collider.IsRegistered = false;
+    }
+
+    private int PatchBodyCount()
+    {
+        var count = 0;
+        for (var i = 0; i < _terrains.Count; i++)
+            count += _terrains[i].Patches?.BodyCount ?? 0;
+        return count;
     }
 
     /// <summary>The rigid body a collider on this object is a shape of: the nearest one on it or above it.</summary>
