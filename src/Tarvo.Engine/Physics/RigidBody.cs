@@ -400,8 +400,7 @@ public sealed class RigidBody : Component
             body.AngularVelocity = JVector.Zero;
         }
         _awakeAtLastWrite = body.IsActive;
-        Transform.Position = body.Position;
-        Transform.Rotation = body.Orientation;
+        Transform.SetPositionAndRotation(body.Position, body.Orientation);
         RememberWrittenPose();
     }
 
