@@ -46,6 +46,7 @@ internal sealed class TerrainPatches
     private readonly List<JitterBody> _bodies = [];
     private readonly Vector3 _position;
     private readonly Quaternion _toLocal;
+    private readonly Matrix4x4 _turn;
     private int _goneCount;
 
     public TerrainPatches(HeightField field, Collider owner, JitterBody carrier, List<RigidBodyShape> shown)
@@ -56,6 +57,7 @@ internal sealed class TerrainPatches
         _shown = shown;
         _position = carrier.Position;
         _toLocal = Quaternion.Conjugate(carrier.Orientation);
+        _turn = Matrix4x4.CreateFromQuaternion(_toLocal);
         _patchesX = ((field.Columns - 1) + Cells - 1) / Cells;
         _patchesZ = ((field.Rows - 1) + Cells - 1) / Cells;
         _holders = new int[_patchesX * _patchesZ];
@@ -198,7 +200,7 @@ internal sealed class TerrainPatches
         var centre = Vector3.Transform(((low + high) / 2f) - _position, _toLocal);
         var half = (high - low) / 2f;
         // The box's reach along the terrain's own x and z, whichever way the terrain is turned.
-        var turn = Matrix4x4.CreateFromQuaternion(_toLocal);
+        var turn = _turn;
         var reachX = (MathF.Abs(turn.M11) * half.X) + (MathF.Abs(turn.M21) * half.Y) + (MathF.Abs(turn.M31) * half.Z) + margin;
         var reachZ = (MathF.Abs(turn.M13) * half.X) + (MathF.Abs(turn.M23) * half.Y) + (MathF.Abs(turn.M33) * half.Z) + margin;
         var size = Cells * _field.CellSize;
