@@ -20,8 +20,8 @@ namespace Tarvo.Bench;
 /// (<see cref="RawPhysicsWorld"/>), stepped as the engine steps, its car given the game car's place and motion
 /// before each step and its kinematic bodies steered to where the game's behaviours took theirs (bobbing cones,
 /// swinging gates), stepped alone; the two take turns of a hundred steps, so both meet the same load from the rest
-/// of the machine. Every level is driven whole, twice over, to find the costliest frame (each level counted at the
-/// lower of its two medians: a drive the machine disturbed shows dearer than the level is), then that level three
+/// of the machine. Every level is driven whole, three times over, to find the costliest frame (each level counted at
+/// the lowest of its medians: a drive the machine disturbed shows dearer than the level is), then that level three
 /// more rounds; each round reports its median frame against its median raw step. The drives are the same frames
 /// in every run, so rounds and runs differ only by the machine.
 /// </summary>
@@ -30,6 +30,8 @@ internal static class MissionFrameBenchmark
     private const int StepsPerTurn = 100;
 
     private const int Rounds = 3;
+
+    private const int SurveyPasses = 3;
 
     // Longer than any level takes the autopilot (the longest about 6,000 frames).
     private const int MostFrames = 10_000;
@@ -43,7 +45,7 @@ internal static class MissionFrameBenchmark
         while (warming.Elapsed < WarmUp)
             Drive(0);
         var survey = new Round[MissionPlans.Count];
-        for (var pass = 0; pass < (quick ? 1 : 2); pass++)
+        for (var pass = 0; pass < (quick ? 1 : SurveyPasses); pass++)
         {
             for (var level = 0; level < survey.Length; level++)
             {
