@@ -500,11 +500,17 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         JitterWorld.DefaultDynamicTreeFilter(first, second) && !IsTriggerShape(first) && !IsTriggerShape(second);
 
     private bool IsTriggerShape(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape shape && _shapeOwners.TryGetValue(shape.ShapeId, out var collider) && collider.IsTrigger;
+        proxy is RigidBodyShape shape
+        && shape.RigidBody.Tag is not TerrainCollider { IsTrigger: false }
+        && _shapeOwners.TryGetValue(shape.ShapeId, out var collider)
+        && collider.IsTrigger;
 
-    // Terrain is left to its own exact ray cast after the tree's.
+    // Terrain is left to its own exact ray cast after the tree's. The rays mostly pass the caster's own shapes
+    // and the ground's triangles, which their engine body's tag tells apart without a look-up.
     private bool RayMayHit(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape shape
+        && shape.RigidBody.Tag is not TerrainCollider
+        && (_rayIgnores is null || shape.RigidBody.Tag != _rayIgnores)
         && _shapeOwners.TryGetValue(shape.ShapeId, out var collider)
         && !collider.IsTrigger
         && collider is not TerrainCollider

@@ -318,6 +318,7 @@ public sealed class RigidBody : Component
     internal void Begin(JitterBody body)
     {
         Simulated = body;
+        body.Tag = this;
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = _useGravity;
         body.DeactivationTime = _neverSleeps ? TimeSpan.MaxValue : UsualTimeToSleep;
@@ -337,6 +338,7 @@ public sealed class RigidBody : Component
         _angularVelocity = body.AngularVelocity;
         _pushed = false;
         Simulated = null;
+        body.Tag = null;
         return body;
     }
 

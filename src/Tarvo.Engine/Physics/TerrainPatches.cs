@@ -285,6 +285,7 @@ internal sealed class TerrainPatches
     {
         var patch = Patch.Make(_field, lowColumn, lowRow, inside, _carrier.World.CreateRigidBody());
         patch.Body.MotionType = MotionType.Static;
+        patch.Body.Tag = _owner;
         patch.Body.Position = _carrier.Position;
         patch.Body.Orientation = _carrier.Orientation;
         _bodies.Add(patch.Body);
