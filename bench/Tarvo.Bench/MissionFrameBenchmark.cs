@@ -21,9 +21,10 @@ namespace Tarvo.Bench;
 /// before each step and its kinematic bodies steered to where the game's behaviours took theirs (bobbing cones,
 /// swinging gates), stepped alone; the two take turns of a hundred steps, so both meet the same load from the rest
 /// of the machine. Every level is driven whole, three times over, to find the costliest frame (each level counted at
-/// the lowest of its medians: a drive the machine disturbed shows dearer than the level is), then that level three
-/// more rounds; each round reports its median frame against its median raw step. The drives are the same frames
-/// in every run, so rounds and runs differ only by the machine.
+/// the lowest of its medians: a drive the machine disturbed shows dearer than the level is). The levels within a
+/// tenth of the dearest are too close for the machine to tell apart: each is driven three more rounds, and the one
+/// whose frame stands highest above its raw step is reported, each round its median frame against its median raw
+/// step. The drives are the same frames in every run, so rounds and runs differ only by the machine.
 /// </summary>
 internal static class MissionFrameBenchmark
 {
@@ -32,6 +33,8 @@ internal static class MissionFrameBenchmark
     private const int Rounds = 3;
 
     private const int SurveyPasses = 3;
+
+    private const double CloseToDearest = 0.9;
 
     // Longer than any level takes the autopilot (the longest about 6,000 frames).
     private const int MostFrames = 10_000;
@@ -54,18 +57,25 @@ internal static class MissionFrameBenchmark
                     survey[level] = round;
             }
         }
-        var costliest = 0;
-        for (var level = 1; level < survey.Length; level++)
-        {
-            if (survey[level].FrameNanoseconds > survey[costliest].FrameNanoseconds)
-                costliest = level;
-        }
+        var dearest = survey.Max(round => round.FrameNanoseconds);
+        var candidates = Enumerable.Range(0, survey.Length).Where(level => survey[level].FrameNanoseconds >= dearest * CloseToDearest).ToArray();
         yield return "mission-frame-levels: " + string.Join(", ", survey.Select((round, level) =>
             string.Create(CultureInfo.InvariantCulture, $"{level} {round.FrameNanoseconds / 1000:F0} us ({round.Ratio:F2}x)")));
 
-        var rounds = new Round[Rounds];
-        for (var i = 0; i < Rounds; i++)
-            rounds[i] = Drive(costliest);
+        var costliest = -1;
+        Round[] rounds = [];
+        var measured = new List<string>();
+        foreach (var level in candidates)
+        {
+            var these = new Round[Rounds];
+            for (var i = 0; i < Rounds; i++)
+                these[i] = Drive(level);
+            var ratio = Median(these.Select(round => round.Ratio));
+            measured.Add(string.Create(CultureInfo.InvariantCulture, $"{level} {ratio:F2}x"));
+            if (costliest < 0 || ratio > Median(rounds.Select(round => round.Ratio)))
+                (costliest, rounds) = (level, these);
+        }
+        yield return "mission-frame-costliest: " + string.Join(", ", measured) + string.Create(CultureInfo.InvariantCulture, $" (the levels within {(1 - CloseToDearest) * 100:F0}% of the dearest frame, median ratio of {Rounds} rounds each)");
         var about = string.Create(CultureInfo.InvariantCulture,
             $"level {costliest}, {rounds[0].Bodies} bodies ({rounds[0].Kinematic} moved by behaviours), {rounds[0].Triggers} trigger volumes, median of {rounds[0].Frames} frames a round");
         yield return Spread("mission-frame-ns", rounds.Select(round => round.FrameNanoseconds), "F0", about);
@@ -134,6 +144,12 @@ internal static class MissionFrameBenchmark
             GameServices.Reset();
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
     }
 
     private static double Median(long[] ticks, int count)
