@@ -22,7 +22,7 @@ namespace Tarvo.Bench;
 /// swinging gates), stepped alone; the two take turns of a hundred steps, so both meet the same load from the rest
 /// of the machine. Every level is driven whole, three times over, to find the costliest frame (each level counted at
 /// the lowest of its medians: a drive the machine disturbed shows dearer than the level is). The levels within a
-/// tenth of the dearest are too close for the machine to tell apart: each is driven three more rounds, and the one
+/// fifth of the dearest are too close for a busy machine to tell apart: each is driven three more rounds, and the one
 /// whose frame stands highest above its raw step is reported, each round its median frame against its median raw
 /// step. The drives are the same frames in every run, so rounds and runs differ only by the machine.
 /// </summary>
@@ -34,7 +34,7 @@ internal static class MissionFrameBenchmark
 
     private const int SurveyPasses = 3;
 
-    private const double CloseToDearest = 0.9;
+    private const double CloseToDearest = 0.8;
 
     // Longer than any level takes the autopilot (the longest about 6,000 frames).
     private const int MostFrames = 10_000;
