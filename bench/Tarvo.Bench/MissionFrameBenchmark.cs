@@ -15,12 +15,16 @@ namespace Tarvo.Bench;
 
 /// <summary>
 /// The simulation frame of the mission levels as a player meets them: the real game headless, "GamePlay" with the
-/// level in the "Level" preference, the car driven by the mission autopilot, frames of 0.02 s (one physics step
-/// each). Beside it, a plain Jitter2 world holding the level's bodies and shapes (<see cref="RawPhysicsWorld"/>),
-/// its car given the game car's place and motion before each step and its kinematic bodies put where the game's
-/// behaviours put theirs (bobbing cones, swinging gates), stepped alone; the two take turns of a hundred steps, so
-/// both meet the same load from the rest of the machine. Every level is driven once to find the costliest frame,
-/// then that level three more rounds; each round reports its median frame against its median raw step.
+/// level in the "Level" preference, the car driven by the mission autopilot from the start to the outcome panel,
+/// frames of 0.02 s (one physics step each). Beside it, a plain Jitter2 world holding the level's bodies and shapes
+/// (<see cref="RawPhysicsWorld"/>), stepped as the engine steps, its car given the game car's place and motion
+/// before each step and its kinematic bodies steered to where the game's behaviours took theirs (bobbing cones,
+/// swinging gates), stepped alone; the two take turns of a hundred steps, so both meet the same load from the rest
+/// of the machine. Every level is driven whole, three times over, to find the costliest frame (each level counted at
+/// the lowest of its medians: a drive the machine disturbed shows dearer than the level is). The levels within a
+/// fifth of the dearest are too close for a busy machine to tell apart: each is driven three more rounds, and the one
+/// whose frame stands highest above its raw step is reported, each round its median frame against its median raw
+/// step. The drives are the same frames in every run, so rounds and runs differ only by the machine.
 /// </summary>
 internal static class MissionFrameBenchmark
 {
@@ -28,30 +32,50 @@ internal static class MissionFrameBenchmark
 
     private const int Rounds = 3;
 
+    private const int SurveyPasses = 3;
+
+    private const double CloseToDearest = 0.8;
+
+    // Longer than any level takes the autopilot (the longest about 6,000 frames).
+    private const int MostFrames = 10_000;
+
     private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);
 
     public static IEnumerable<string> Run(bool quick)
     {
-        var frames = quick ? 600 : 2000;
         // The runtime tunes hot code a while after it first runs: drives that are thrown away go first.
         var warming = Stopwatch.StartNew();
         while (warming.Elapsed < WarmUp)
-            Drive(0, frames);
+            Drive(0);
         var survey = new Round[MissionPlans.Count];
-        for (var level = 0; level < survey.Length; level++)
-            survey[level] = Drive(level, frames);
-        var costliest = 0;
-        for (var level = 1; level < survey.Length; level++)
+        for (var pass = 0; pass < (quick ? 1 : SurveyPasses); pass++)
         {
-            if (survey[level].FrameNanoseconds > survey[costliest].FrameNanoseconds)
-                costliest = level;
+            for (var level = 0; level < survey.Length; level++)
+            {
+                var round = Drive(level);
+                if (pass == 0 || round.FrameNanoseconds < survey[level].FrameNanoseconds)
+                    survey[level] = round;
+            }
         }
+        var dearest = survey.Max(round => round.FrameNanoseconds);
+        var candidates = Enumerable.Range(0, survey.Length).Where(level => survey[level].FrameNanoseconds >= dearest * CloseToDearest).ToArray();
         yield return "mission-frame-levels: " + string.Join(", ", survey.Select((round, level) =>
-            string.Create(CultureInfo.InvariantCulture, $"{level} {round.FrameNanoseconds / 1000:F0} us ({round.Ratio:F1}x)")));
+            string.Create(CultureInfo.InvariantCulture, $"{level} {round.FrameNanoseconds / 1000:F0} us ({round.Ratio:F2}x)")));
 
-        var rounds = new Round[Rounds];
-        for (var i = 0; i < Rounds; i++)
-            rounds[i] = Drive(costliest, frames);
+        var costliest = -1;
+        Round[] rounds = [];
+        var measured = new List<string>();
+        foreach (var level in candidates)
+        {
+            var these = new Round[Rounds];
+            for (var i = 0; i < Rounds; i++)
+                these[i] = Drive(level);
+            var ratio = Median(these.Select(round => round.Ratio));
+            measured.Add(string.Create(CultureInfo.InvariantCulture, $"{level} {ratio:F2}x"));
+            if (costliest < 0 || ratio > Median(rounds.Select(round => round.Ratio)))
+                (costliest, rounds) = (level, these);
+        }
+        yield return "mission-frame-costliest: " + string.Join(", ", measured) + string.Create(CultureInfo.InvariantCulture, $" (the levels within {(1 - CloseToDearest) * 100:F0}% of the dearest frame, median ratio of {Rounds} rounds each)");
         var about = string.Create(CultureInfo.InvariantCulture,
             $"level {costliest}, {rounds[0].Bodies} bodies ({rounds[0].Kinematic} moved by behaviours), {rounds[0].Triggers} trigger volumes, median of {rounds[0].Frames} frames a round");
         yield return Spread("mission-frame-ns", rounds.Select(round => round.FrameNanoseconds), "F0", about);
@@ -66,8 +90,8 @@ internal static class MissionFrameBenchmark
         return $"{name}: {Show(sorted[0])}/{Show(sorted[sorted.Length / 2])}/{Show(sorted[^1])} min/median/max ({about})";
     }
 
-    /// <summary>Drives the level for up to <paramref name="frames"/> frames, or until its outcome panel is up.</summary>
-    private static Round Drive(int level, int frames)
+    /// <summary>Drives the level until its outcome panel is up.</summary>
+    private static Round Drive(int level)
     {
         var folder = Path.Combine(Path.GetTempPath(), "tarvo-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -83,32 +107,35 @@ internal static class MissionFrameBenchmark
             var scene = runtime.Scenes.Current;
             var car = (VehicleController.FindFirst(scene) ?? throw new InvalidOperationException($"Mission level {level} has no car.")).Owner.Require<RigidBody>();
             using var raw = new RawPhysicsWorld(scene, car);
-            var frameTicks = new long[frames];
-            var rawTicks = new long[frames];
+            var frameTicks = new long[MostFrames];
+            var rawTicks = new long[MostFrames];
             var block = new CarState[StepsPerTurn];
             var done = 0;
-            while (done < frames && session.Autopilot!.Outcome == AutopilotOutcome.Running)
+            while (session.Autopilot!.Outcome == AutopilotOutcome.Running)
             {
-                var turn = Math.Min(StepsPerTurn, frames - done);
-                for (var i = 0; i < turn; i++)
+                if (done == MostFrames)
+                    throw new InvalidOperationException($"The autopilot took more than {MostFrames} frames on mission level {level}.");
+                var turn = Math.Min(StepsPerTurn, MostFrames - done);
+                var driven = 0;
+                for (var i = 0; i < turn && session.Autopilot.Outcome == AutopilotOutcome.Running; i++, driven++)
                 {
                     block[i] = new CarState(car.Transform.Position, car.Transform.Rotation, car.Velocity, car.AngularVelocity);
-                    raw.RememberKinematic(i, StepsPerTurn);
                     var startedAt = Stopwatch.GetTimestamp();
                     runtime.RunFrame(GameClock.FixedStep);
                     frameTicks[done + i] = Stopwatch.GetTimestamp() - startedAt;
+                    raw.RememberKinematic(i, StepsPerTurn);
                 }
-                for (var i = 0; i < turn; i++)
+                for (var i = 0; i < driven; i++)
                 {
                     // Placed where the game's car was as well: on a winding road the two would part otherwise.
                     raw.Follow(in block[i], teleport: true);
-                    // Moving the kinematic bodies is the raw world's share of the work the behaviours ask for.
+                    // Steering the kinematic bodies is the raw world's share of the work the behaviours ask for.
                     var startedAt = Stopwatch.GetTimestamp();
-                    raw.MoveKinematic(i);
+                    raw.SteerKinematic(i);
                     raw.Step();
                     rawTicks[done + i] = Stopwatch.GetTimestamp() - startedAt;
                 }
-                done += turn;
+                done += driven;
             }
             return new Round(Median(frameTicks, done), Median(rawTicks, done), done, raw.BodyCount, raw.KinematicCount, raw.TriggerCount);
         }
@@ -117,6 +144,12 @@ internal static class MissionFrameBenchmark
             GameServices.Reset();
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
     }
 
     private static double Median(long[] ticks, int count)

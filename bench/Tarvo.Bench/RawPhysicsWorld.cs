@@ -15,7 +15,9 @@ namespace Tarvo.Bench;
 /// <summary>
 /// A plain Jitter2 world holding what the engine's world holds for a scene as it stands: the terrain's
 /// triangles, every solid box on a static body of its own, and every rigid body with its boxes, mass, drag,
-/// sleep and swept collision, stepped as the engine steps (0.02 s, two substeps, one thread). Trigger volumes
+/// sleep and swept collision, stepped as the engine steps (0.02 s, two substeps, the deterministic solver, one
+/// thread). It holds the whole terrain where the engine offers the physics only the patches near bodies: the
+/// same contacts, and on the mission levels the same cost of a step (measured within a percent). Trigger volumes
 /// are left out: finding their overlaps is the engine's own work. It knows the colliders the free-drive scene
 /// has, boxes and terrain.
 /// </summary>
@@ -23,7 +25,7 @@ internal sealed class RawPhysicsWorld : IDisposable
 {
     private static readonly TimeSpan UsualTimeToSleep = TimeSpan.FromSeconds(1);
 
-    private readonly World _world = new() { Gravity = new Vector3(0f, -9.81f, 0f), SubstepCount = 2 };
+    private readonly World _world = new() { Gravity = new Vector3(0f, -9.81f, 0f), SubstepCount = 2, SolveMode = SolveMode.Deterministic };
     private readonly Dictionary<EngineBody, JitterBody> _bodies = [];
     private readonly JitterBody _car;
     private readonly List<(EngineBody Source, JitterBody Body)> _kinematic = [];
@@ -85,8 +87,8 @@ internal sealed class RawPhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// Notes where the engine's kinematic bodies are before a step, in one of <paramref name="slots"/> slots: the
-    /// scene's behaviours move them (bobbing cones, swinging gates), and the raw world moves its own the same way.
+    /// Notes where the engine's kinematic bodies are after a step, in one of <paramref name="slots"/> slots: the
+    /// scene's behaviours steer them there (bobbing cones, swinging gates), and the raw world steers its own the same way.
     /// </summary>
     public void RememberKinematic(int slot, int slots)
     {
@@ -96,17 +98,21 @@ internal sealed class RawPhysicsWorld : IDisposable
             _kinematicPoses[slot, i] = (_kinematic[i].Source.Transform.Position, _kinematic[i].Source.Transform.Rotation);
     }
 
-    /// <summary>Moves the kinematic bodies to where the engine's were before the same step, setting only what changed.</summary>
-    public void MoveKinematic(int slot)
+    /// <summary>
+    /// Gives the kinematic bodies the speed and spin that bring them to where the engine's were after the same
+    /// step, as the engine's behaviours steer theirs: by velocity, so the world has no teleport to catch up with.
+    /// </summary>
+    public void SteerKinematic(int slot)
     {
         for (var i = 0; i < _kinematic.Count; i++)
         {
             var body = _kinematic[i].Body;
             var (position, rotation) = _kinematicPoses[slot, i];
-            if ((Vector3)body.Position != position)
-                body.Position = position;
-            if ((Quaternion)body.Orientation != rotation)
-                body.Orientation = rotation;
+            var (velocity, angularVelocity) = EngineBody.StepMotion(body.Position, body.Orientation, position, rotation);
+            body.Velocity = velocity;
+            body.AngularVelocity = angularVelocity;
+            if (!body.IsActive)
+                body.SetActivationState(true);
         }
     }
 

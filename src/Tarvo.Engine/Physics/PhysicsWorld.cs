@@ -36,6 +36,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private readonly List<RigidBody> _pendingBodies = [];
     private readonly List<Collider> _pendingColliders = [];
     private readonly List<RigidBody> _reweigh = [];
+    private readonly List<RigidBody> _pushed = [];
     private readonly List<Collider> _triggers = [];
     private readonly List<TerrainCollider> _terrains = [];
     private readonly List<TerrainCollider> _registeredTerrains = [];
@@ -78,7 +79,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     }
 
     /// <summary>How many engine bodies the world holds: one per rigid body and one per static collider.</summary>
-    internal int SimulatedBodyCount => _world.RigidBodies.Count - 1 - _spareStaticBodies.Count;
+    internal int SimulatedBodyCount => _world.RigidBodies.Count - 1 - _spareStaticBodies.Count - PatchBodyCount();
 
     /// <summary>The runtime's physics world, created and added to the runtime's systems on first use.</summary>
     public static PhysicsWorld For(GameRuntime runtime)
@@ -169,8 +170,14 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         _pendingColliders.Add(collider);
     }
 
+    /// <summary>The body was pushed this step: its broad phase place is brought up to date before the step.</summary>
+    internal void Pushed(RigidBody body) => _pushed.Add(body);
+
     private void Step()
     {
+        for (var i = 0; i < _pushed.Count; i++)
+            _pushed[i].SettlePushes();
+        _pushed.Clear();
         CatchUp();
         for (var i = 0; i < _terrains.Count; i++)
             _terrains[i].Patches?.Cover(_simulated, _shapeOwners, _world.DynamicTree);
@@ -269,6 +276,8 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             Detach(body.Colliders[i]);
         _world.Remove(body.End());
         _simulated.Remove(body);
+        for (var i = 0; i < _terrains.Count; i++)
+            _terrains[i].Patches?.Forget(body);
     }
 
     private void Attach(Collider collider, RigidBody? body)
@@ -467,6 +476,14 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         collider.IsRegistered = false;
     }
 
+    private int PatchBodyCount()
+    {
+        var count = 0;
+        for (var i = 0; i < _terrains.Count; i++)
+            count += _terrains[i].Patches?.BodyCount ?? 0;
+        return count;
+    }
+
     /// <summary>The rigid body a collider on this object is a shape of: the nearest one on it or above it.</summary>
     private static RigidBody? CarrierOf(SceneObject holder)
     {
@@ -483,11 +500,17 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         JitterWorld.DefaultDynamicTreeFilter(first, second) && !IsTriggerShape(first) && !IsTriggerShape(second);
 
     private bool IsTriggerShape(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape shape && _shapeOwners.TryGetValue(shape.ShapeId, out var collider) && collider.IsTrigger;
+        proxy is RigidBodyShape shape
+        && shape.RigidBody.Tag is not TerrainCollider { IsTrigger: false }
+        && _shapeOwners.TryGetValue(shape.ShapeId, out var collider)
+        && collider.IsTrigger;
 
-    // Terrain is left to its own exact ray cast after the tree's.
+    // Terrain is left to its own exact ray cast after the tree's. The rays mostly pass the caster's own shapes
+    // and the ground's triangles, which their engine body's tag tells apart without a look-up.
     private bool RayMayHit(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape shape
+        && shape.RigidBody.Tag is not TerrainCollider
+        && (_rayIgnores is null || shape.RigidBody.Tag != _rayIgnores)
         && _shapeOwners.TryGetValue(shape.ShapeId, out var collider)
         && !collider.IsTrigger
         && collider is not TerrainCollider

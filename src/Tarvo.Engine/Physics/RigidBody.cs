@@ -35,6 +35,11 @@ public sealed class RigidBody : Component
     private bool _awakeAtLastWrite = true;
     private bool _steered;
 
+    // Pushes write the engine body's velocities directly; these are the velocities before the step's first push.
+    private bool _pushed;
+    private JVector _velocityBeforePush;
+    private JVector _angularVelocityBeforePush;
+
     /// <summary>Kilograms, above 0. Default 1.</summary>
     public float Mass
     {
@@ -163,7 +168,11 @@ public sealed class RigidBody : Component
         {
             Finite.Require(value, nameof(value));
             _velocity = value;
-            Simulated?.Velocity = value;
+            if (Simulated is not { } body)
+                return;
+            body.Velocity = value;
+            if (_pushed)
+                _velocityBeforePush = body.Velocity;
         }
     }
 
@@ -175,7 +184,11 @@ public sealed class RigidBody : Component
         {
             Finite.Require(value, nameof(value));
             _angularVelocity = value;
-            Simulated?.AngularVelocity = value;
+            if (Simulated is not { } body)
+                return;
+            body.AngularVelocity = value;
+            if (_pushed)
+                _angularVelocityBeforePush = body.AngularVelocity;
         }
     }
 
@@ -207,7 +220,10 @@ public sealed class RigidBody : Component
         if (Pushable() is not { } body)
             return;
         JVector impulse = force * GameClock.FixedStep;
-        body.ApplyImpulse(in impulse);
+        if (MathHelper.CloseToZero(in impulse))
+            return;
+        ref var data = ref BeginPush(body);
+        data.Velocity += JVector.Multiply(in impulse, in data.InverseMassVector);
     }
 
     /// <summary>Pushes the body for one physics step at a world point, turning it as well.</summary>
@@ -218,8 +234,14 @@ public sealed class RigidBody : Component
         if (Pushable() is not { } body)
             return;
         JVector impulse = force * GameClock.FixedStep;
+        if (MathHelper.CloseToZero(in impulse))
+            return;
         JVector point = worldPoint;
-        body.ApplyImpulse(in impulse, in point);
+        ref var data = ref BeginPush(body);
+        JVector.Subtract(in point, in data.Position, out var arm);
+        JVector.Cross(in arm, in impulse, out var angularImpulse);
+        data.Velocity += JVector.Multiply(in impulse, in data.InverseMassVector);
+        data.AngularVelocity += JVector.Transform(in angularImpulse, in data.InverseInertiaWorld);
     }
 
     /// <summary>Turns the body for one physics step; in newton metres about world axes.</summary>
@@ -272,23 +294,31 @@ public sealed class RigidBody : Component
             MoveTo(position, rotation);
             return;
         }
-        var turn = Quaternion.Normalize(rotation) * Quaternion.Conjugate(body.Orientation);
+        var (velocity, angularVelocity) = StepMotion(body.Position, body.Orientation, position, rotation);
+        body.Velocity = velocity;
+        body.AngularVelocity = angularVelocity;
+        if (!body.IsActive)
+            body.SetActivationState(true);
+        _steered = true;
+    }
+
+    /// <summary>The velocity and the spin (radians per second about world axes) that take a body from one place to another in one physics step.</summary>
+    public static (Vector3 Velocity, Vector3 AngularVelocity) StepMotion(Vector3 from, Quaternion fromRotation, Vector3 to, Quaternion toRotation)
+    {
+        var turn = Quaternion.Normalize(toRotation) * Quaternion.Conjugate(fromRotation);
         if (turn.W < 0f)
             turn = -turn;
         var axis = new Vector3(turn.X, turn.Y, turn.Z);
         var half = axis.Length();
         var spin = half > 1e-9f ? axis * (2f * MathF.Atan2(half, turn.W) / half) : axis * 2f;
-        body.Velocity = (position - (Vector3)body.Position) / GameClock.FixedStep;
-        body.AngularVelocity = spin / GameClock.FixedStep;
-        if (!body.IsActive)
-            body.SetActivationState(true);
-        _steered = true;
+        return ((to - from) / GameClock.FixedStep, spin / GameClock.FixedStep);
     }
 
     /// <summary>Starts simulating the body on <paramref name="body"/>, placed at its object.</summary>
     internal void Begin(JitterBody body)
     {
         Simulated = body;
+        body.Tag = this;
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = _useGravity;
         body.DeactivationTime = _neverSleeps ? TimeSpan.MaxValue : UsualTimeToSleep;
@@ -306,7 +336,9 @@ public sealed class RigidBody : Component
         var body = Simulated ?? throw new InvalidOperationException("The rigid body is not simulated.");
         _velocity = body.Velocity;
         _angularVelocity = body.AngularVelocity;
+        _pushed = false;
         Simulated = null;
+        body.Tag = null;
         return body;
     }
 
@@ -331,6 +363,32 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>
+    /// Before the world's step, after the step's pushes: a body swept for continuous collision has a place in the
+    /// engine's broad phase that stretches along its velocities, which the engine refreshes each time they are
+    /// set through it. Pushes write them directly, so the refresh happens here, once, at the final velocities,
+    /// rather than at every wheel's push (each refresh takes the body's shapes out of the tree and puts them back).
+    /// </summary>
+    internal void SettlePushes()
+    {
+        if (!_pushed || Simulated is not { } body)
+            return;
+        _pushed = false;
+        ref var data = ref body.Data;
+        var velocity = data.Velocity;
+        var angularVelocity = data.AngularVelocity;
+        if (velocity != _velocityBeforePush)
+        {
+            data.Velocity = _velocityBeforePush;
+            body.Velocity = velocity;
+        }
+        else if (angularVelocity != _angularVelocityBeforePush)
+        {
+            data.AngularVelocity = _angularVelocityBeforePush;
+            body.AngularVelocity = angularVelocity;
+        }
+    }
+
     /// <summary>Writes the body's place to its object after a step; a body that was asleep before it has not moved.</summary>
     internal void WritePose()
     {
@@ -344,8 +402,7 @@ public sealed class RigidBody : Component
             body.AngularVelocity = JVector.Zero;
         }
         _awakeAtLastWrite = body.IsActive;
-        Transform.Position = body.Position;
-        Transform.Rotation = body.Orientation;
+        Transform.SetPositionAndRotation(body.Position, body.Orientation);
         RememberWrittenPose();
     }
 
@@ -386,6 +443,21 @@ public sealed class RigidBody : Component
     }
 
     private JitterBody? Pushable() => Simulated is { MotionType: MotionType.Dynamic } body ? body : null;
+
+    /// <summary>Wakes the body for a push and notes its velocities before the step's first one; the body's data to push.</summary>
+    private ref RigidBodyData BeginPush(JitterBody body)
+    {
+        body.SetActivationState(true);
+        ref var data = ref body.Data;
+        if (!_pushed)
+        {
+            _pushed = true;
+            _velocityBeforePush = data.Velocity;
+            _angularVelocityBeforePush = data.AngularVelocity;
+            World!.Pushed(this);
+        }
+        return ref data;
+    }
 
     private void TeleportTo(JitterBody body)
     {

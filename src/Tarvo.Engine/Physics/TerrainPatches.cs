@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -12,7 +13,8 @@ namespace Tarvo.Engine.Physics;
 /// <summary>
 /// The terrain's collision triangles, offered to the physics world only where a rigid body is near: the field
 /// is cut into square patches, and each patch under a body's bounds (with a margin) rides on the terrain's
-/// static body while any body is near it. A patch's triangles know their neighbours across its edge, so
+/// static body of its own (placed where the terrain is) while any body is near it, so putting a patch away
+/// looks through its own triangles, not all that are out. A patch's triangles know their neighbours across its edge, so
 /// bodies slide over patch seams as over any other edge. Patches inside the field all share one layout and
 /// are made from a small pool whose meshes take each patch's heights in turn; patches at the field's edge get
 /// a mesh of their own, kept. Nothing is made while bodies stay on ground they have been over before, and a
@@ -41,9 +43,11 @@ internal sealed class TerrainPatches
     private readonly Stack<Patch> _spare = [];
     private readonly Dictionary<RigidBody, Rect> _held = [];
     private readonly List<RigidBody> _gone = [];
+    private readonly List<JitterBody> _bodies = [];
     private readonly Vector3 _position;
     private readonly Quaternion _toLocal;
-    private int _pass;
+    private readonly Matrix4x4 _turn;
+    private int _goneCount;
 
     public TerrainPatches(HeightField field, Collider owner, JitterBody carrier, List<RigidBodyShape> shown)
     {
@@ -53,6 +57,7 @@ internal sealed class TerrainPatches
         _shown = shown;
         _position = carrier.Position;
         _toLocal = Quaternion.Conjugate(carrier.Orientation);
+        _turn = Matrix4x4.CreateFromQuaternion(_toLocal);
         _patchesX = ((field.Columns - 1) + Cells - 1) / Cells;
         _patchesZ = ((field.Rows - 1) + Cells - 1) / Cells;
         _holders = new int[_patchesX * _patchesZ];
@@ -60,7 +65,7 @@ internal sealed class TerrainPatches
         if (_patchesX > 2 && _patchesZ > 2)
         {
             for (var i = 0; i < SpareMeshes; i++)
-                _spare.Push(Patch.Make(field, Cells, Cells, inside: true));
+                _spare.Push(Make(Cells, Cells, inside: true));
         }
         // The patches along the field's edge each have a layout of their own: made now, not while a car drives there.
         for (var z = 0; z < _patchesZ; z++)
@@ -68,44 +73,65 @@ internal sealed class TerrainPatches
             for (var x = 0; x < _patchesX; x++)
             {
                 if (x * Cells < 1 || z * Cells < 1 || (x * Cells) + Cells + 1 > field.Columns - 1 || (z * Cells) + Cells + 1 > field.Rows - 1)
-                    _patches[(z * _patchesX) + x] = Patch.Make(field, x * Cells, z * Cells, inside: false);
+                    _patches[(z * _patchesX) + x] = Make(x * Cells, z * Cells, inside: false);
             }
         }
     }
 
-    /// <summary>Shows the patches near every body and puts away those no body is near any more.</summary>
+    /// <summary>The static bodies the patches ride on, in the world while the terrain is.</summary>
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>
+    /// Shows the patches near every body and puts away those no body is near any more. A body asleep where it
+    /// was keeps its patches without a look; one that left the world (<see cref="Forget"/>) or has no shapes
+    /// gives them up after the others have taken theirs.
+    /// </summary>
     public void Cover(List<RigidBody> bodies, Dictionary<ulong, Collider> owners, DynamicTree tree)
     {
-        _pass++;
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            var known = _held.TryGetValue(body, out var held);
-            if (known && body.Simulated is { IsActive: false })
+            ref var held = ref CollectionsMarshal.GetValueRefOrNullRef(_held, body);
+            var known = !Unsafe.IsNullRef(ref held);
+            if (known && held.Gone)
             {
-                _held[body] = held with { Pass = _pass };
+                held = held with { Gone = false };
+                _goneCount--;
+            }
+            if (known && body.Simulated is { IsActive: false })
+                continue;
+            if (!Bounds(body, out var low, out var high))
+            {
+                if (known)
+                {
+                    held = held with { Gone = true };
+                    _goneCount++;
+                }
                 continue;
             }
-            if (!Bounds(body, out var low, out var high))
-                continue;
             var need = RectAround(low, high, NeedMargin);
             if (known && held.Holds(need) && RectAround(low, high, KeepMargin).Holds(held))
-            {
-                _held[body] = held with { Pass = _pass };
                 continue;
-            }
-            var keep = RectAround(low, high, (NeedMargin + KeepMargin) / 2f) with { Pass = _pass };
+            var keep = RectAround(low, high, (NeedMargin + KeepMargin) / 2f);
             var added = Hold(keep, 1, owners);
             if (known)
+            {
                 Hold(held, -1, owners);
-            _held[body] = keep;
+                held = keep;
+            }
+            else
+            {
+                _held.Add(body, keep);
+            }
             // The body's shapes look again for what they touch, the new triangles among it.
             if (added)
                 Refresh(body, tree);
         }
+        if (_goneCount == 0)
+            return;
         foreach (var (body, held) in _held)
         {
-            if (held.Pass != _pass)
+            if (held.Gone)
                 _gone.Add(body);
         }
         for (var i = 0; i < _gone.Count; i++)
@@ -114,14 +140,29 @@ internal sealed class TerrainPatches
             _held.Remove(_gone[i]);
         }
         _gone.Clear();
+        _goneCount = 0;
     }
 
-    /// <summary>Puts every patch away, as the terrain leaves the world.</summary>
+    /// <summary>The body left the world: its patches are put away at the next cover, unless it is back by then.</summary>
+    public void Forget(RigidBody body)
+    {
+        ref var held = ref CollectionsMarshal.GetValueRefOrNullRef(_held, body);
+        if (Unsafe.IsNullRef(ref held) || held.Gone)
+            return;
+        held = held with { Gone = true };
+        _goneCount++;
+    }
+
+    /// <summary>Puts every patch away and takes their bodies out of the world, as the terrain leaves it.</summary>
     public void Clear(Dictionary<ulong, Collider> owners)
     {
         foreach (var (_, held) in _held)
             Hold(held, -1, owners);
         _held.Clear();
+        _goneCount = 0;
+        foreach (var body in _bodies)
+            _carrier.World.Remove(body);
+        _bodies.Clear();
     }
 
     private static void Refresh(RigidBody body, DynamicTree tree)
@@ -159,7 +200,7 @@ internal sealed class TerrainPatches
         var centre = Vector3.Transform(((low + high) / 2f) - _position, _toLocal);
         var half = (high - low) / 2f;
         // The box's reach along the terrain's own x and z, whichever way the terrain is turned.
-        var turn = Matrix4x4.CreateFromQuaternion(_toLocal);
+        var turn = _turn;
         var reachX = (MathF.Abs(turn.M11) * half.X) + (MathF.Abs(turn.M21) * half.Y) + (MathF.Abs(turn.M31) * half.Z) + margin;
         var reachZ = (MathF.Abs(turn.M13) * half.X) + (MathF.Abs(turn.M23) * half.Y) + (MathF.Abs(turn.M33) * half.Z) + margin;
         var size = Cells * _field.CellSize;
@@ -167,8 +208,7 @@ internal sealed class TerrainPatches
             PatchIndex(centre.X - reachX - _field.Origin.X, size, _patchesX),
             PatchIndex(centre.Z - reachZ - _field.Origin.Y, size, _patchesZ),
             PatchIndex(centre.X + reachX - _field.Origin.X, size, _patchesX),
-            PatchIndex(centre.Z + reachZ - _field.Origin.Y, size, _patchesZ),
-            0);
+            PatchIndex(centre.Z + reachZ - _field.Origin.Y, size, _patchesZ));
     }
 
     private static int PatchIndex(float along, float size, int count) => Math.Clamp((int)MathF.Floor(along / size), 0, count - 1);
@@ -205,7 +245,7 @@ internal sealed class TerrainPatches
         for (var i = 0; i < patch.Shapes.Length; i++)
         {
             owners[patch.Shapes[i].ShapeId] = _owner;
-            _carrier.AddShape(patch.Shapes[i], MassInertiaUpdateMode.Preserve);
+            patch.Body.AddShape(patch.Shapes[i], MassInertiaUpdateMode.Preserve);
             _shown.Add(patch.Shapes[i]);
         }
     }
@@ -215,10 +255,11 @@ internal sealed class TerrainPatches
         var patch = _patches[at]!;
         for (var i = 0; i < patch.Shapes.Length; i++)
         {
-            _carrier.RemoveShape(patch.Shapes[i], MassInertiaUpdateMode.Preserve);
+            patch.Body.RemoveShape(patch.Shapes[i], MassInertiaUpdateMode.Preserve);
             owners.Remove(patch.Shapes[i].ShapeId);
-            _shown.Remove(patch.Shapes[i]);
         }
+        // In one sweep: the patch's triangles are off their body now.
+        _shown.RemoveAll(static shape => shape.RigidBody is null);
         if (patch.Shared)
         {
             _patches[at] = null;
@@ -236,11 +277,23 @@ internal sealed class TerrainPatches
             spare.Fill(_field, lowColumn - 1, lowRow - 1);
             return spare;
         }
-        return Patch.Make(_field, lowColumn, lowRow, inside);
+        return Make(lowColumn, lowRow, inside);
     }
 
-    /// <summary>A rectangle of patches, inclusive, with the pass a body last held it in.</summary>
-    private readonly record struct Rect(int LowX, int LowZ, int HighX, int HighZ, int Pass)
+    /// <summary>A new patch, on a static body of its own placed where the terrain's is.</summary>
+    private Patch Make(int lowColumn, int lowRow, bool inside)
+    {
+        var patch = Patch.Make(_field, lowColumn, lowRow, inside, _carrier.World.CreateRigidBody());
+        patch.Body.MotionType = MotionType.Static;
+        patch.Body.Tag = _owner;
+        patch.Body.Position = _carrier.Position;
+        patch.Body.Orientation = _carrier.Orientation;
+        _bodies.Add(patch.Body);
+        return patch;
+    }
+
+    /// <summary>A rectangle of patches, inclusive; gone when its body is to give it up.</summary>
+    private readonly record struct Rect(int LowX, int LowZ, int HighX, int HighZ, bool Gone = false)
     {
         public bool Holds(Rect other) => other.LowX >= LowX && other.LowZ >= LowZ && other.HighX <= HighX && other.HighZ <= HighZ;
     }
@@ -249,14 +302,17 @@ internal sealed class TerrainPatches
     /// One patch's triangles in a mesh that reaches one cell past the patch on each side (where the field
     /// goes on), so the triangles along the patch's edge know their neighbours; only the patch's own have shapes.
     /// </summary>
-    private sealed class Patch(TriangleMesh mesh, RigidBodyShape[] shapes, bool shared, int columns)
+    private sealed class Patch(TriangleMesh mesh, RigidBodyShape[] shapes, bool shared, int columns, JitterBody body)
     {
         public RigidBodyShape[] Shapes { get; } = shapes;
+
+        /// <summary>The static body the patch's triangles ride on while it is shown.</summary>
+        public JitterBody Body { get; } = body;
 
         /// <summary>True for a mesh of the layout every patch inside the field has, which any of them can use.</summary>
         public bool Shared { get; } = shared;
 
-        public static Patch Make(HeightField field, int lowColumn, int lowRow, bool inside)
+        public static Patch Make(HeightField field, int lowColumn, int lowRow, bool inside, JitterBody body)
         {
             var firstColumn = Math.Max(lowColumn - 1, 0);
             var firstRow = Math.Max(lowRow - 1, 0);
@@ -286,7 +342,7 @@ internal sealed class TerrainPatches
             var shapes = new RigidBodyShape[own.Count];
             for (var i = 0; i < shapes.Length; i++)
                 shapes[i] = new TriangleShape(mesh, own[i]);
-            return new Patch(mesh, shapes, inside, columns);
+            return new Patch(mesh, shapes, inside, columns, body);
         }
 
         /// <summary>Gives a shared mesh the heights of the patch whose mesh starts at (column, row).</summary>

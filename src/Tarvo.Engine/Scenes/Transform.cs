@@ -21,6 +21,12 @@ public sealed class Transform
     private Matrix4x4 _localToWorld;
     private Quaternion _worldRotation;
 
+    // World to local, worked out when first asked for while the world values are known: the bodies under one
+    // parent each ask it for theirs after every physics step.
+    private bool _inverseKnown;
+    private bool _invertible;
+    private Matrix4x4 _worldToLocal;
+
     internal Transform(SceneObject owner) => _owner = owner;
 
     public Vector3 LocalPosition
@@ -75,7 +81,7 @@ public sealed class Transform
     public Vector3 Position
     {
         get => ParentTransform is { } parent ? Vector3.Transform(LocalPosition, parent.LocalToWorld) : LocalPosition;
-        set => LocalPosition = ParentTransform is { } parent ? parent.InverseTransformPoint(value) : value;
+        set => LocalPosition = LocalPositionFor(value);
     }
 
     public Quaternion Rotation
@@ -85,7 +91,19 @@ public sealed class Transform
             KnowWorld();
             return _worldRotation;
         }
-        set => LocalRotation = ParentTransform is { } parent ? Quaternion.Inverse(parent.Rotation) * value : value;
+        set => LocalRotation = LocalRotationFor(value);
+    }
+
+    /// <summary>Puts the object at a world place and turn at once, telling the change once.</summary>
+    internal void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        var localPosition = LocalPositionFor(position);
+        var localRotation = Quaternion.Normalize(LocalRotationFor(rotation));
+        if (_localPosition == localPosition && _localRotation == localRotation)
+            return;
+        _localPosition = localPosition;
+        _localRotation = localRotation;
+        Moved();
     }
 
     /// <summary>The object or an ancestor moved: its world values and those of everything below are composed again when read.</summary>
@@ -94,10 +112,15 @@ public sealed class Transform
         if (!_worldKnown)
             return;
         _worldKnown = false;
+        _inverseKnown = false;
         var children = _owner.Children;
         for (var i = 0; i < children.Count; i++)
             children[i].Transform.ForgetWorld();
     }
+
+    private Vector3 LocalPositionFor(Vector3 world) => ParentTransform is { } parent ? parent.InverseTransformPoint(world) : world;
+
+    private Quaternion LocalRotationFor(Quaternion world) => ParentTransform is { } parent ? Quaternion.Inverse(parent.Rotation) * world : world;
 
     private void Moved()
     {
@@ -135,8 +158,16 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
-    public Vector3 InverseTransformPoint(Vector3 world) =>
-        Matrix4x4.Invert(LocalToWorld, out var inverse) ? Vector3.Transform(world, inverse) : Vector3.Zero;
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        KnowWorld();
+        if (!_inverseKnown)
+        {
+            _invertible = Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+            _inverseKnown = true;
+        }
+        return _invertible ? Vector3.Transform(world, _worldToLocal) : Vector3.Zero;
+    }
 
     /// <summary>Turns the object so that its +Z points at the target, keeping its up as close to the given up as it can.</summary>
     public void LookAt(Vector3 target, Vector3? up = null)
