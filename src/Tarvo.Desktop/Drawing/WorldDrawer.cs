@@ -20,11 +20,9 @@ internal sealed class WorldDrawer : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly TextureLibrary _textures;
     private readonly Texture2D _plainWhite;
-    private readonly SurfaceShader _single;
-    private readonly SurfaceShader _instanced;
-    private readonly SurfaceShader _ground;
+    private readonly SurfacePrograms _plain;
+    private readonly SurfacePrograms _spotLit;
     private readonly GroundBakes _bakes;
-    private readonly int _groundArea;
     private readonly ParticleDrawer _particles;
     private readonly GroundLineDrawer _groundLines = new();
     private readonly Dictionary<Material, int> _materialIds = [];
@@ -37,15 +35,19 @@ internal sealed class WorldDrawer : IDisposable
     private int _drawCalls;
     private int _triangles;
     private int _culled;
+    private SurfacePrograms _programs;
 
-    public WorldDrawer(TextureLibrary textures, SurfaceShader single, SurfaceShader instanced, SurfaceShader ground, SurfaceShader groundBake)
+    /// <param name="textures">The surfaces' textures.</param>
+    /// <param name="plain">The programs for scenes without a spot light.</param>
+    /// <param name="spotLit">The programs for scenes whose spot light shines.</param>
+    /// <param name="groundBake">The program that bakes a chunk's layers.</param>
+    public WorldDrawer(TextureLibrary textures, SurfacePrograms plain, SurfacePrograms spotLit, SurfaceShader groundBake)
     {
         _textures = textures;
         _plainWhite = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _single = single;
-        _instanced = instanced;
-        _ground = ground;
-        _groundArea = ground.Location("groundArea");
+        _plain = plain;
+        _spotLit = spotLit;
+        _programs = plain;
         _bakes = new GroundBakes(groundBake, textures);
         _particles = new ParticleDrawer(textures);
     }
@@ -69,9 +71,8 @@ internal sealed class WorldDrawer : IDisposable
 
         BeginView(camera, aspect);
         var environment = scene.Environment;
-        _single.SetEnvironment(environment, eye);
-        _instanced.SetEnvironment(environment, eye);
-        _ground.SetEnvironment(environment, eye);
+        _programs = environment.Spot.Shining.Rgb() == Vector3.Zero ? _plain : _spotLit;
+        _programs.SetEnvironment(environment, eye);
 
         _solid.AsSpan(0, _solidCount).Sort(DrawItem.ByBatch);
         DrawSolid();
@@ -177,14 +178,16 @@ internal sealed class WorldDrawer : IDisposable
             Rlgl.SetCullFace(0);
         if (item.Surface is not null)
         {
-            _ground.SetSurface(item.Material.Color, item.Ground, item.Material.Emission);
-            Raylib.SetShaderValue(_ground.Shader, _groundArea, item.GroundArea, ShaderUniformDataType.Vec4);
-            Raylib.DrawMesh(mesh, _ground.Material, item.World.ToRaylib());
+            var ground = _programs.Ground;
+            ground.SetSurface(item.Material.Color, item.Ground, item.Material.Emission);
+            Raylib.SetShaderValue(ground.Shader, _programs.GroundArea, item.GroundArea, ShaderUniformDataType.Vec4);
+            Raylib.DrawMesh(mesh, ground.Material, item.World.ToRaylib());
         }
         else
         {
-            _single.SetSurface(item.Material.Color, TextureOf(item.Material), item.Material.Emission);
-            Raylib.DrawMesh(mesh, _single.Material, item.World.ToRaylib());
+            var single = _programs.Single;
+            single.SetSurface(item.Material.Color, TextureOf(item.Material), item.Material.Emission);
+            Raylib.DrawMesh(mesh, single.Material, item.World.ToRaylib());
         }
         if (item.Mirrored)
             Rlgl.SetCullFace(1);
@@ -209,8 +212,9 @@ internal sealed class WorldDrawer : IDisposable
         if (count == 0)
             return;
         ref readonly var first = ref _solid[start];
-        _instanced.SetSurface(first.Material.Color, TextureOf(first.Material), first.Material.Emission);
-        Raylib.DrawMeshInstanced(_meshes.Get(first.Piece, out _), _instanced.Material, _instances, count);
+        var instanced = _programs.Instanced;
+        instanced.SetSurface(first.Material.Color, TextureOf(first.Material), first.Material.Emission);
+        Raylib.DrawMeshInstanced(_meshes.Get(first.Piece, out _), instanced.Material, _instances, count);
         _drawCalls++;
         _triangles += first.Piece.TriangleCount * count;
     }
