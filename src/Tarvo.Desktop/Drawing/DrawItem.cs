@@ -9,6 +9,10 @@ namespace Tarvo.Desktop.Drawing;
 internal struct DrawItem
 {
     public SubMesh Piece;
+
+    /// <summary>What is drawn of the piece: its uploaded copy, or a quarter of it for terrain.</summary>
+    public Raylib_cs.Mesh Mesh;
+    public int Triangles;
     public Material Material;
 
     /// <summary>The layers, when the piece is terrain drawn with them.</summary>

@@ -52,21 +52,20 @@ internal sealed class MeshCache : IDisposable
     /// (the game's +Z is ahead, the GPU's is behind), which turns every triangle round; the corners are
     /// swapped here so the front faces stay in front.
     /// </summary>
-    private static GpuMesh Upload(SubMesh piece)
+    private static GpuMesh Upload(SubMesh piece) => Upload(piece.Positions, piece.Normals, piece.Uvs, piece.Indices);
+
+    /// <summary>As a piece is uploaded, from its parts; the triangles' corners are swapped the same way.</summary>
+    internal static GpuMesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<ushort> source)
     {
-        var mesh = new GpuMesh(piece.VertexCount, piece.TriangleCount);
+        var mesh = new GpuMesh(positions.Length, source.Length / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocIndices();
-        var vertices = mesh.VerticesAs<Vector3>();
-        var normals = mesh.NormalsAs<Vector3>();
-        var uvs = mesh.TexCoordsAs<Vector2>();
-        piece.Positions.CopyTo(vertices);
-        piece.Normals.CopyTo(normals);
-        piece.Uvs.CopyTo(uvs);
+        positions.CopyTo(mesh.VerticesAs<Vector3>());
+        normals.CopyTo(mesh.NormalsAs<Vector3>());
+        uvs.CopyTo(mesh.TexCoordsAs<Vector2>());
         var indices = mesh.IndicesAs<ushort>();
-        var source = piece.Indices;
         for (var i = 0; i < source.Length; i += 3)
         {
             indices[i] = source[i];

@@ -23,6 +23,7 @@ internal sealed class WorldDrawer : IDisposable
     private readonly SurfacePrograms _plain;
     private readonly SurfacePrograms _spotLit;
     private readonly GroundBakes _bakes;
+    private readonly GroundQuarters _quarters = new();
     private readonly ParticleDrawer _particles;
     private readonly GroundLineDrawer _groundLines = new();
     private readonly Dictionary<Material, int> _materialIds = [];
@@ -66,6 +67,7 @@ internal sealed class WorldDrawer : IDisposable
         var eye = camera.Transform.Position;
         _meshes.BeginFrame();
         _bakes.BeginFrame();
+        _quarters.BeginFrame();
         _drawCalls = _triangles = _culled = 0;
         Collect(scene, frustum, eye);
 
@@ -97,6 +99,7 @@ internal sealed class WorldDrawer : IDisposable
     public void Dispose()
     {
         _bakes.Dispose();
+        _quarters.Dispose();
         _meshes.Dispose();
     }
 
@@ -127,26 +130,54 @@ internal sealed class WorldDrawer : IDisposable
                     _culled++;
                     continue;
                 }
-                var groundArea = Vector4.Zero;
-                var ground = surface is null ? default : _bakes.Get(piece, gpuMesh, surface, world, heightRange, out groundArea);
                 var item = new DrawItem
                 {
                     Piece = piece,
+                    Mesh = gpuMesh,
+                    Triangles = piece.TriangleCount,
                     Material = material,
-                    Surface = surface,
                     World = world,
-                    Ground = ground,
-                    GroundArea = groundArea,
                     MeshId = meshId,
                     MaterialId = MaterialId(material),
                     Distance = Vector3.Distance(eye, bounds.Center),
                     Mirrored = world.GetDeterminant() < 0f,
                 };
+                if (surface is not null)
+                {
+                    item.Surface = surface;
+                    item.Ground = _bakes.Get(piece, gpuMesh, surface, world, heightRange, out item.GroundArea);
+                }
                 if (material.Transparent)
                     Append(ref _seeThrough, ref _seeThroughCount, item);
+                else if (surface is not null)
+                    AppendQuarters(item, frustum, eye);
                 else
                     Append(ref _solid, ref _solidCount, item);
             }
+        }
+    }
+
+    /// <summary>A terrain chunk in view: the quarters of it in view, or all of it when it is not cut.</summary>
+    private void AppendQuarters(DrawItem item, in ViewFrustum frustum, Vector3 eye)
+    {
+        var quarters = _quarters.Get(item.Piece);
+        if (quarters.IsEmpty)
+        {
+            Append(ref _solid, ref _solidCount, item);
+            return;
+        }
+        foreach (var quarter in quarters)
+        {
+            var bounds = quarter.Bounds.Transformed(item.World);
+            if (!frustum.Sees(bounds))
+            {
+                _culled++;
+                continue;
+            }
+            item.Mesh = quarter.Mesh;
+            item.Triangles = quarter.Triangles;
+            item.Distance = Vector3.Distance(eye, bounds.Center);
+            Append(ref _solid, ref _solidCount, item);
         }
     }
 
@@ -173,7 +204,7 @@ internal sealed class WorldDrawer : IDisposable
 
     private void DrawOne(in DrawItem item)
     {
-        var mesh = _meshes.Get(item.Piece, out _);
+        var mesh = item.Mesh;
         if (item.Mirrored)
             Rlgl.SetCullFace(0);
         if (item.Surface is not null)
@@ -192,7 +223,7 @@ internal sealed class WorldDrawer : IDisposable
         if (item.Mirrored)
             Rlgl.SetCullFace(1);
         _drawCalls++;
-        _triangles += item.Piece.TriangleCount;
+        _triangles += item.Triangles;
     }
 
     private void DrawInstanced(int start, int end)
@@ -214,9 +245,9 @@ internal sealed class WorldDrawer : IDisposable
         ref readonly var first = ref _solid[start];
         var instanced = _programs.Instanced;
         instanced.SetSurface(first.Material.Color, TextureOf(first.Material), first.Material.Emission);
-        Raylib.DrawMeshInstanced(_meshes.Get(first.Piece, out _), instanced.Material, _instances, count);
+        Raylib.DrawMeshInstanced(first.Mesh, instanced.Material, _instances, count);
         _drawCalls++;
-        _triangles += first.Piece.TriangleCount * count;
+        _triangles += first.Triangles * count;
     }
 
     /// <summary>

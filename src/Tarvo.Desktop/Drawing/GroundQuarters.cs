@@ -1,0 +1,130 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Tarvo.Engine.Rendering;
+
+namespace Tarvo.Desktop.Drawing;
+
+/// <summary>
+/// Terrain chunks cut in four for drawing, each quarter with its own bounds, so the quarters out of view are
+/// skipped like any piece: a chunk is a hundred metres a side, and the view seldom takes in all of one. A
+/// chunk that is not a grid of cells in rows (the terrain's own layout) is drawn whole.
+/// </summary>
+internal sealed class GroundQuarters : IDisposable
+{
+    private const int KeepUnusedFrames = 600;
+
+    private readonly Dictionary<SubMesh, Entry> _cut = [];
+    private readonly List<SubMesh> _unused = [];
+    private long _frame;
+
+    /// <summary>Counts frames for letting go of chunks no longer drawn; once a frame, before the first <see cref="Get"/>.</summary>
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_frame % KeepUnusedFrames == 0)
+            ReleaseUnused();
+    }
+
+    /// <summary>The chunk's quarters, cut and uploaded now if need be; empty when the chunk is not a grid of cells.</summary>
+    public ReadOnlySpan<GroundQuarter> Get(SubMesh chunk)
+    {
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_cut, chunk, out var exists);
+        if (!exists)
+            entry.Quarters = Cut(chunk);
+        entry.LastUsed = _frame;
+        return entry.Quarters;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _cut.Values)
+            Unload(entry.Quarters);
+        _cut.Clear();
+    }
+
+    /// <summary>
+    /// The terrain lays a chunk's vertices out row by row and each cell's two triangles start at its corner
+    /// of least index, so a triangle's cell is known from its smallest corner.
+    /// </summary>
+    private static GroundQuarter[] Cut(SubMesh chunk)
+    {
+        var positions = chunk.Positions;
+        var stride = 1;
+        while (stride < positions.Length && positions[stride].Z == positions[0].Z)
+            stride++;
+        var columns = stride - 1;
+        var rows = (positions.Length / stride) - 1;
+        if (columns < 2 || rows < 2 || positions.Length % stride != 0 || chunk.TriangleCount != 2 * columns * rows)
+            return [];
+        var quarters = new GroundQuarter[4];
+        int middleColumn = columns / 2, middleRow = rows / 2;
+        for (var q = 0; q < 4; q++)
+        {
+            var (firstRow, lastRow) = q < 2 ? (0, middleRow) : (middleRow, rows);
+            var (firstColumn, lastColumn) = q % 2 == 0 ? (0, middleColumn) : (middleColumn, columns);
+            quarters[q] = Quarter(chunk, stride, firstRow, lastRow, firstColumn, lastColumn);
+        }
+        return quarters;
+    }
+
+    /// <summary>The cells between the rows and columns given (as vertex lines, the last included).</summary>
+    private static GroundQuarter Quarter(SubMesh chunk, int stride, int firstRow, int lastRow, int firstColumn, int lastColumn)
+    {
+        var width = lastColumn - firstColumn + 1;
+        var count = width * (lastRow - firstRow + 1);
+        var positions = new Vector3[count];
+        var normals = new Vector3[count];
+        var uvs = new Vector2[count];
+        for (var row = firstRow; row <= lastRow; row++)
+        {
+            for (var column = firstColumn; column <= lastColumn; column++)
+            {
+                int from = (row * stride) + column, to = ((row - firstRow) * width) + column - firstColumn;
+                positions[to] = chunk.Positions[from];
+                normals[to] = chunk.Normals[from];
+                uvs[to] = chunk.Uvs[from];
+            }
+        }
+        var source = chunk.Indices;
+        var indices = new List<ushort>(source.Length / 4);
+        for (var i = 0; i < source.Length; i += 3)
+        {
+            var corner = Math.Min(source[i], Math.Min(source[i + 1], source[i + 2]));
+            int row = corner / stride, column = corner % stride;
+            if (row < firstRow || row >= lastRow || column < firstColumn || column >= lastColumn)
+                continue;
+            for (var k = 0; k < 3; k++)
+                indices.Add((ushort)((((source[i + k] / stride) - firstRow) * width) + (source[i + k] % stride) - firstColumn));
+        }
+        var mesh = MeshCache.Upload(positions, normals, uvs, CollectionsMarshal.AsSpan(indices));
+        return new GroundQuarter(mesh, MeshBounds.Around(positions), indices.Count / 3);
+    }
+
+    private static void Unload(GroundQuarter[] quarters)
+    {
+        foreach (var quarter in quarters)
+            Raylib.UnloadMesh(quarter.Mesh);
+    }
+
+    private void ReleaseUnused()
+    {
+        _unused.Clear();
+        foreach (var (chunk, entry) in _cut)
+        {
+            if (_frame - entry.LastUsed >= KeepUnusedFrames)
+                _unused.Add(chunk);
+        }
+        foreach (var chunk in _unused)
+        {
+            Unload(_cut[chunk].Quarters);
+            _cut.Remove(chunk);
+        }
+    }
+
+    private struct Entry
+    {
+        public GroundQuarter[] Quarters;
+        public long LastUsed;
+    }
+}
