@@ -34,8 +34,9 @@ internal struct DrawItem
     // Sorting by comparer object makes a delegate of it on every sort; these delegates are made once.
 
     /// <summary>
-    /// Solid draws: same material, then same mesh together, so runs of copies draw as one. The ground comes
-    /// last, nearest piece first, so the depth test spares the pixels that props and nearer hills hide.
+    /// Solid draws: same material, then same mesh together, so runs of copies draw as one, and each run
+    /// nearest copy first. The ground comes last, nearest piece first. Near before far lets the depth test
+    /// spare the pixels of whatever nearer pieces hide.
     /// </summary>
     public static Comparison<DrawItem> ByBatch { get; } = static (x, y) =>
         (x.Surface is null, y.Surface is null) switch
@@ -43,7 +44,9 @@ internal struct DrawItem
             (true, false) => -1,
             (false, true) => 1,
             (false, false) => x.Distance.CompareTo(y.Distance),
-            _ => x.MaterialId != y.MaterialId ? x.MaterialId.CompareTo(y.MaterialId) : x.MeshId.CompareTo(y.MeshId),
+            _ => x.MaterialId != y.MaterialId ? x.MaterialId.CompareTo(y.MaterialId)
+                : x.MeshId != y.MeshId ? x.MeshId.CompareTo(y.MeshId)
+                : x.Distance.CompareTo(y.Distance),
         };
 
     /// <summary>See-through draws: farthest first, so nearer ones blend over them.</summary>

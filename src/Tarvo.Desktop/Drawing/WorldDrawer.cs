@@ -10,7 +10,8 @@ namespace Tarvo.Desktop.Drawing;
 /// <summary>
 /// Draws the scene through its camera: solid pieces grouped by material and mesh (runs of copies in one
 /// instanced draw), terrain with its layers, then see-through pieces farthest first, then particles. Pieces
-/// whose bounds lie outside the view are skipped. Nothing is allocated once the lists have grown to the scene.
+/// whose bounds lie outside the view are skipped, terrain chunks by the quarter. Scenes without a shining
+/// spot light are drawn with programs that leave it out. Nothing is allocated once the lists have grown to the scene.
 /// </summary>
 internal sealed class WorldDrawer : IDisposable
 {
