@@ -31,6 +31,9 @@ internal struct DrawItem
     /// <summary>A mirroring transform turns the piece's triangles round; it is drawn on its own.</summary>
     public bool Mirrored;
 
+    /// <summary>The shining spot light reaches into the piece's bounds.</summary>
+    public bool SpotLit;
+
     // Sorting by comparer object makes a delegate of it on every sort; these delegates are made once.
 
     /// <summary>

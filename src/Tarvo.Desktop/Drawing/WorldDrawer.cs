@@ -11,7 +11,7 @@ namespace Tarvo.Desktop.Drawing;
 /// Draws the scene through its camera: solid pieces grouped by material and mesh (runs of copies in one
 /// instanced draw), terrain with its layers, then see-through pieces farthest first, then particles. Pieces
 /// whose bounds lie outside the view are skipped, terrain chunks by the quarter. Scenes without a shining
-/// spot light are drawn with programs that leave it out. Nothing is allocated once the lists have grown to the scene.
+/// spot light, and at night the pieces beyond its reach, are drawn with programs that leave it out. Nothing is allocated once the lists have grown to the scene.
 /// </summary>
 internal sealed class WorldDrawer : IDisposable
 {
@@ -37,7 +37,9 @@ internal sealed class WorldDrawer : IDisposable
     private int _drawCalls;
     private int _triangles;
     private int _culled;
-    private SurfacePrograms _programs;
+    private bool _spotShining;
+    private Vector3 _spotPosition;
+    private float _spotRange;
 
     /// <param name="textures">The surfaces' textures.</param>
     /// <param name="plain">The programs for scenes without a spot light.</param>
@@ -49,7 +51,6 @@ internal sealed class WorldDrawer : IDisposable
         _plainWhite = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _plain = plain;
         _spotLit = spotLit;
-        _programs = plain;
         _bakes = new GroundBakes(groundBake, textures);
         _particles = new ParticleDrawer(textures);
     }
@@ -70,12 +71,16 @@ internal sealed class WorldDrawer : IDisposable
         _bakes.BeginFrame();
         _quarters.BeginFrame();
         _drawCalls = _triangles = _culled = 0;
+        var spot = scene.Environment.Spot;
+        _spotShining = spot.Shining.Rgb() != Vector3.Zero;
+        (_spotPosition, _spotRange) = (spot.Position, spot.Range);
         Collect(scene, frustum, eye);
 
         BeginView(camera, aspect);
         var environment = scene.Environment;
-        _programs = environment.Spot.Shining.Rgb() == Vector3.Zero ? _plain : _spotLit;
-        _programs.SetEnvironment(environment, eye);
+        _plain.SetEnvironment(environment, eye);
+        if (_spotShining)
+            _spotLit.SetEnvironment(environment, eye);
 
         _solid.AsSpan(0, _solidCount).Sort(DrawItem.ByBatch);
         DrawSolid();
@@ -90,6 +95,13 @@ internal sealed class WorldDrawer : IDisposable
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
     }
+
+    /// <summary>
+    /// Whether the shining spot light reaches into the bounds. Beyond its range it adds nothing, so what lies
+    /// wholly outside is drawn with the programs that leave it out, and looks the same.
+    /// </summary>
+    private bool SpotReaches(in MeshBounds bounds) =>
+        _spotShining && Vector3.DistanceSquared(Vector3.Clamp(_spotPosition, bounds.Min, bounds.Max), _spotPosition) < _spotRange * _spotRange;
 
     private bool IsShedProp(in MeshBounds bounds, Vector3 eye)
     {
@@ -142,6 +154,7 @@ internal sealed class WorldDrawer : IDisposable
                     MaterialId = MaterialId(material),
                     Distance = Vector3.Distance(eye, bounds.Center),
                     Mirrored = world.GetDeterminant() < 0f,
+                    SpotLit = SpotReaches(bounds),
                 };
                 if (surface is not null)
                 {
@@ -178,6 +191,7 @@ internal sealed class WorldDrawer : IDisposable
             item.Mesh = quarter.Mesh;
             item.Triangles = quarter.Triangles;
             item.Distance = Vector3.Distance(eye, bounds.Center);
+            item.SpotLit = SpotReaches(bounds);
             Append(ref _solid, ref _solidCount, item);
         }
     }
@@ -210,14 +224,15 @@ internal sealed class WorldDrawer : IDisposable
             Rlgl.SetCullFace(0);
         if (item.Surface is not null)
         {
-            var ground = _programs.Ground;
+            var programs = item.SpotLit ? _spotLit : _plain;
+            var ground = programs.Ground;
             ground.SetSurface(item.Material.Color, item.Ground, item.Material.Emission);
-            Raylib.SetShaderValue(ground.Shader, _programs.GroundArea, item.GroundArea, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(ground.Shader, programs.GroundArea, item.GroundArea, ShaderUniformDataType.Vec4);
             Raylib.DrawMesh(mesh, ground.Material, item.World.ToRaylib());
         }
         else
         {
-            var single = _programs.Single;
+            var single = (item.SpotLit ? _spotLit : _plain).Single;
             single.SetSurface(item.Material.Color, TextureOf(item.Material), item.Material.Emission);
             Raylib.DrawMesh(mesh, single.Material, item.World.ToRaylib());
         }
@@ -230,8 +245,10 @@ internal sealed class WorldDrawer : IDisposable
     private void DrawInstanced(int start, int end)
     {
         var count = 0;
+        var spotLit = false;
         for (var i = start; i < end; i++)
         {
+            spotLit |= _solid[i].SpotLit;
             if (_solid[i].Mirrored)
             {
                 DrawOne(in _solid[i]);
@@ -244,7 +261,7 @@ internal sealed class WorldDrawer : IDisposable
         if (count == 0)
             return;
         ref readonly var first = ref _solid[start];
-        var instanced = _programs.Instanced;
+        var instanced = (spotLit ? _spotLit : _plain).Instanced;
         instanced.SetSurface(first.Material.Color, TextureOf(first.Material), first.Material.Emission);
         Raylib.DrawMeshInstanced(first.Mesh, instanced.Material, _instances, count);
         _drawCalls++;
