@@ -136,8 +136,11 @@ internal sealed class WorldDrawer : IDisposable
                 if (renderer.MaterialFor(piece.MaterialSlot) is not { } material)
                     continue;
                 var bounds = piece.Bounds.Transformed(world);
-                // Upload (or keep) the piece even when it is out of view, so turning round never stalls on it.
+                // Upload (or keep) the piece even when it is out of view, so turning round never stalls on it, and
+                // cut the ground's chunks all at once, so driving into a new one allocates nothing.
                 var gpuMesh = _meshes.Get(piece, out var meshId);
+                if (surface is not null)
+                    _quarters.Get(piece);
                 if (!frustum.Sees(bounds) || IsShedProp(bounds, eye))
                 {
                     _culled++;
