@@ -67,12 +67,11 @@ internal sealed class BareDrawLoop
         Raylib.SetTargetFPS(0);
         var material = Raylib.LoadMaterialDefault();
         var meshes = new MeshCache();
-        var quarters = new GroundQuarters();
         try
         {
             var draws = new List<(GpuMesh Mesh, Matrix4x4 World)>(_pieces.Count);
             foreach (var (piece, world, ground) in _pieces)
-                AddDraws(draws, meshes, ground ? quarters.Get(piece) : [], piece, world);
+                AddDraws(draws, meshes, ground ? meshes.QuartersOf(piece) : [], piece, world);
             PieceCount = draws.Count;
             var counter = new DrawnFrameCounter(warmUpSeconds);
             var clock = Stopwatch.StartNew();
@@ -93,7 +92,6 @@ internal sealed class BareDrawLoop
         finally
         {
             // The GPU's copies go before the window that holds them.
-            quarters.Dispose();
             meshes.Dispose();
             Raylib.CloseWindow();
             RaylibLogBridge.Detach();

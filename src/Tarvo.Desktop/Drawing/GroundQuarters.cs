@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Raylib_cs;
 using Tarvo.Engine.Rendering;
 
 namespace Tarvo.Desktop.Drawing;
@@ -8,46 +7,16 @@ namespace Tarvo.Desktop.Drawing;
 /// <summary>
 /// Terrain chunks cut in four for drawing, each quarter with its own bounds, so the quarters out of view are
 /// skipped like any piece: a chunk is a hundred metres a side, and the view seldom takes in all of one. A
-/// chunk that is not a grid of cells in rows (the terrain's own layout) is drawn whole.
+/// chunk that is not a grid of cells in rows (the terrain's own layout) is drawn whole. <see cref="MeshCache"/>
+/// keeps the quarters with their chunk.
 /// </summary>
-internal sealed class GroundQuarters : IDisposable
+internal static class GroundQuarters
 {
-    private const int KeepUnusedFrames = 600;
-
-    private readonly Dictionary<SubMesh, Entry> _cut = [];
-    private readonly List<SubMesh> _unused = [];
-    private long _frame;
-
-    /// <summary>Counts frames for letting go of chunks no longer drawn; once a frame, before the first <see cref="Get"/>.</summary>
-    public void BeginFrame()
-    {
-        _frame++;
-        if (_frame % KeepUnusedFrames == 0)
-            ReleaseUnused();
-    }
-
-    /// <summary>The chunk's quarters, cut and uploaded now if need be; empty when the chunk is not a grid of cells.</summary>
-    public ReadOnlySpan<GroundQuarter> Get(SubMesh chunk)
-    {
-        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_cut, chunk, out var exists);
-        if (!exists)
-            entry.Quarters = Cut(chunk);
-        entry.LastUsed = _frame;
-        return entry.Quarters;
-    }
-
-    public void Dispose()
-    {
-        foreach (var entry in _cut.Values)
-            Unload(entry.Quarters);
-        _cut.Clear();
-    }
-
     /// <summary>
     /// The terrain lays a chunk's vertices out row by row and each cell's two triangles start at its corner
     /// of least index, so a triangle's cell is known from its smallest corner.
     /// </summary>
-    private static GroundQuarter[] Cut(SubMesh chunk)
+    public static GroundQuarter[] Cut(SubMesh chunk)
     {
         var positions = chunk.Positions;
         var stride = 1;
@@ -99,32 +68,5 @@ internal sealed class GroundQuarters : IDisposable
         }
         var mesh = MeshCache.Upload(positions, normals, uvs, CollectionsMarshal.AsSpan(indices));
         return new GroundQuarter(mesh, MeshBounds.Around(positions), indices.Count / 3);
-    }
-
-    private static void Unload(GroundQuarter[] quarters)
-    {
-        foreach (var quarter in quarters)
-            Raylib.UnloadMesh(quarter.Mesh);
-    }
-
-    private void ReleaseUnused()
-    {
-        _unused.Clear();
-        foreach (var (chunk, entry) in _cut)
-        {
-            if (_frame - entry.LastUsed >= KeepUnusedFrames)
-                _unused.Add(chunk);
-        }
-        foreach (var chunk in _unused)
-        {
-            Unload(_cut[chunk].Quarters);
-            _cut.Remove(chunk);
-        }
-    }
-
-    private struct Entry
-    {
-        public GroundQuarter[] Quarters;
-        public long LastUsed;
     }
 }

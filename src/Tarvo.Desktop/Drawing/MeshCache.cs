@@ -7,8 +7,9 @@ using GpuMesh = Raylib_cs.Mesh;
 namespace Tarvo.Desktop.Drawing;
 
 /// <summary>
-/// The uploaded copy of every sub-mesh drawn so far. A piece is uploaded the first time it is drawn and
-/// kept while it keeps being drawn; one not drawn for a while (its scene has gone) is let go.
+/// The uploaded copy of every sub-mesh drawn so far, and of the quarters of terrain chunks. A piece is
+/// uploaded the first time it is drawn and kept while it keeps being drawn; one not drawn for a while (its
+/// scene has gone) is let go.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
@@ -40,10 +41,19 @@ internal sealed class MeshCache : IDisposable
         return entry.Mesh;
     }
 
+    /// <summary>The terrain chunk's quarters (<see cref="GroundQuarters"/>), cut and uploaded with the chunk; empty when it cannot be cut.</summary>
+    public ReadOnlySpan<GroundQuarter> QuartersOf(SubMesh chunk)
+    {
+        Get(chunk, out _);
+        ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_uploaded, chunk);
+        entry.Quarters ??= GroundQuarters.Cut(chunk);
+        return entry.Quarters;
+    }
+
     public void Dispose()
     {
         foreach (var entry in _uploaded.Values)
-            Raylib.UnloadMesh(entry.Mesh);
+            Unload(entry);
         _uploaded.Clear();
     }
 
@@ -86,13 +96,21 @@ internal sealed class MeshCache : IDisposable
         }
         foreach (var piece in _unused)
         {
-            Raylib.UnloadMesh(_uploaded[piece].Mesh);
+            Unload(_uploaded[piece]);
             _uploaded.Remove(piece);
         }
     }
 
+    private static void Unload(in Entry entry)
+    {
+        Raylib.UnloadMesh(entry.Mesh);
+        foreach (var quarter in entry.Quarters ?? [])
+            Raylib.UnloadMesh(quarter.Mesh);
+    }
+
     private struct Entry(GpuMesh mesh, int id)
     {
+        public GroundQuarter[]? Quarters;
         public GpuMesh Mesh = mesh;
         public readonly int Id = id;
         public long LastUsed;

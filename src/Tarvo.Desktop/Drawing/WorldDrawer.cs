@@ -24,7 +24,6 @@ internal sealed class WorldDrawer : IDisposable
     private readonly SurfacePrograms _plain;
     private readonly SurfacePrograms _spotLit;
     private readonly GroundBakes _bakes;
-    private readonly GroundQuarters _quarters = new();
     private readonly ParticleDrawer _particles;
     private readonly GroundLineDrawer _groundLines = new();
     private readonly Dictionary<Material, int> _materialIds = [];
@@ -69,7 +68,6 @@ internal sealed class WorldDrawer : IDisposable
         var eye = camera.Transform.Position;
         _meshes.BeginFrame();
         _bakes.BeginFrame();
-        _quarters.BeginFrame();
         _drawCalls = _triangles = _culled = 0;
         var spot = scene.Environment.Spot;
         _spotShining = spot.Shining.Rgb() != Vector3.Zero;
@@ -112,7 +110,6 @@ internal sealed class WorldDrawer : IDisposable
     public void Dispose()
     {
         _bakes.Dispose();
-        _quarters.Dispose();
         _meshes.Dispose();
     }
 
@@ -140,7 +137,7 @@ internal sealed class WorldDrawer : IDisposable
                 // cut the ground's chunks all at once, so driving into a new one allocates nothing.
                 var gpuMesh = _meshes.Get(piece, out var meshId);
                 if (surface is not null)
-                    _quarters.Get(piece);
+                    _meshes.QuartersOf(piece);
                 if (!frustum.Sees(bounds) || IsShedProp(bounds, eye))
                 {
                     _culled++;
@@ -177,7 +174,7 @@ internal sealed class WorldDrawer : IDisposable
     /// <summary>A terrain chunk in view: the quarters of it in view, or all of it when it is not cut.</summary>
     private void AppendQuarters(DrawItem item, in ViewFrustum frustum, Vector3 eye)
     {
-        var quarters = _quarters.Get(item.Piece);
+        var quarters = _meshes.QuartersOf(item.Piece);
         if (quarters.IsEmpty)
         {
             Append(ref _solid, ref _solidCount, item);
