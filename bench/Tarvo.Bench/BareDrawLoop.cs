@@ -14,11 +14,13 @@ namespace Tarvo.Bench;
 /// <summary>
 /// The least a window can do to show what the game showed: every mesh piece the game's camera sees, uploaded
 /// once and drawn each frame with raylib's default material and shader, in scene order, from the same camera
-/// at the same window size, with no game frame, lighting, terrain layers, sorting or interface.
+/// at the same window size, with no game frame, lighting, terrain layers, sorting or interface. The ground is
+/// drawn as the game draws it, by the quarters of its chunks in view, so both draw the same triangles.
 /// </summary>
 internal sealed class BareDrawLoop
 {
-    private readonly List<(SubMesh Piece, Matrix4x4 World)> _pieces = [];
+    private readonly List<(SubMesh Piece, Matrix4x4 World, bool Ground)> _pieces = [];
+    private readonly ViewFrustum _frustum;
     private readonly Matrix4x4 _projection;
     private readonly Matrix4x4 _view;
     private readonly Raylib_cs.Color _sky;
@@ -30,7 +32,7 @@ internal sealed class BareDrawLoop
     {
         var camera = Camera.FindDrawing(scene) ?? throw new InvalidOperationException($"The scene \"{scene.Name}\" has no camera.");
         var aspect = (float)width / height;
-        var frustum = camera.Frustum(aspect);
+        _frustum = camera.Frustum(aspect);
         var renderers = new List<MeshRenderer>();
         ActiveComponents.Collect(scene, renderers);
         foreach (var renderer in renderers)
@@ -38,10 +40,11 @@ internal sealed class BareDrawLoop
             if (!renderer.Visible || renderer.Mesh is not { } mesh || renderer.Materials.Count == 0)
                 continue;
             var world = renderer.Transform.LocalToWorld;
+            var ground = renderer.Owner.Get<TerrainSurface>() is { Layers.Count: > 0 };
             foreach (var piece in mesh.SubMeshes)
             {
-                if (renderer.MaterialFor(piece.MaterialSlot) is not null && frustum.Sees(piece.Bounds.Transformed(world)))
-                    _pieces.Add((piece, world));
+                if (renderer.MaterialFor(piece.MaterialSlot) is not null && _frustum.Sees(piece.Bounds.Transformed(world)))
+                    _pieces.Add((piece, world, ground));
             }
         }
         _projection = Raymath.MatrixPerspective(camera.FieldOfView * (MathF.PI / 180f), aspect, camera.NearClip, camera.FarClip);
@@ -50,7 +53,8 @@ internal sealed class BareDrawLoop
         (_width, _height) = (width, height);
     }
 
-    public int PieceCount => _pieces.Count;
+    /// <summary>What is drawn: the pieces in view, a chunk of ground counted once for each quarter of it in view.</summary>
+    public int PieceCount { get; private set; }
 
     public double FramesPerSecond(double warmUpSeconds, double seconds)
     {
@@ -66,8 +70,9 @@ internal sealed class BareDrawLoop
         try
         {
             var draws = new List<(GpuMesh Mesh, Matrix4x4 World)>(_pieces.Count);
-            foreach (var (piece, world) in _pieces)
-                draws.Add((meshes.Get(piece, out _), world.ToRaylib()));
+            foreach (var (piece, world, ground) in _pieces)
+                AddDraws(draws, meshes, ground ? meshes.QuartersOf(piece) : [], piece, world);
+            PieceCount = draws.Count;
             var counter = new DrawnFrameCounter(warmUpSeconds);
             var clock = Stopwatch.StartNew();
             while (clock.Elapsed.TotalSeconds < warmUpSeconds + seconds && !Raylib.WindowShouldClose())
@@ -90,6 +95,21 @@ internal sealed class BareDrawLoop
             meshes.Dispose();
             Raylib.CloseWindow();
             RaylibLogBridge.Detach();
+        }
+    }
+
+    /// <summary>The piece whole, or the quarters of it in view when it is a chunk of ground the game cuts.</summary>
+    private void AddDraws(List<(GpuMesh Mesh, Matrix4x4 World)> draws, MeshCache meshes, ReadOnlySpan<GroundQuarter> quarters, SubMesh piece, Matrix4x4 world)
+    {
+        if (quarters.IsEmpty)
+        {
+            draws.Add((meshes.Get(piece, out _), world.ToRaylib()));
+            return;
+        }
+        foreach (var quarter in quarters)
+        {
+            if (_frustum.Sees(quarter.Bounds.Transformed(world)))
+                draws.Add((quarter.Mesh, world.ToRaylib()));
         }
     }
 }

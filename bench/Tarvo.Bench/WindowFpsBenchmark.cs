@@ -5,7 +5,8 @@ using Tarvo.Game.Scenes;
 namespace Tarvo.Bench;
 
 /// <summary>
-/// The real window against <see cref="BareDrawLoop"/> drawing the same meshes from the same camera, on three
+/// The real window against <see cref="BareDrawLoop"/> drawing the same meshes from the same camera (and the
+/// same quarters of the ground's chunks, which the game culls one by one), on three
 /// mission levels at two window sizes, with the level's timer running and the car standing (so both see the
 /// same view); the two take turns, round by round, as software GL drifts between runs. Then the bytes the
 /// window's side of a frame allocates in each steady state: a level standing and driving, the menus, the ads.

@@ -9,6 +9,10 @@ namespace Tarvo.Desktop.Drawing;
 internal struct DrawItem
 {
     public SubMesh Piece;
+
+    /// <summary>What is drawn of the piece: its uploaded copy, or a quarter of it for terrain.</summary>
+    public Raylib_cs.Mesh Mesh;
+    public int Triangles;
     public Material Material;
 
     /// <summary>The layers, when the piece is terrain drawn with them.</summary>
@@ -27,11 +31,15 @@ internal struct DrawItem
     /// <summary>A mirroring transform turns the piece's triangles round; it is drawn on its own.</summary>
     public bool Mirrored;
 
+    /// <summary>The shining spot light reaches into the piece's bounds.</summary>
+    public bool SpotLit;
+
     // Sorting by comparer object makes a delegate of it on every sort; these delegates are made once.
 
     /// <summary>
-    /// Solid draws: same material, then same mesh together, so runs of copies draw as one. The ground comes
-    /// last, nearest piece first, so the depth test spares the pixels that props and nearer hills hide.
+    /// Solid draws: same material, then same mesh together, so runs of copies draw as one, and each run
+    /// nearest copy first. The ground comes last, nearest piece first. Near before far lets the depth test
+    /// spare the pixels of whatever nearer pieces hide.
     /// </summary>
     public static Comparison<DrawItem> ByBatch { get; } = static (x, y) =>
         (x.Surface is null, y.Surface is null) switch
@@ -39,7 +47,9 @@ internal struct DrawItem
             (true, false) => -1,
             (false, true) => 1,
             (false, false) => x.Distance.CompareTo(y.Distance),
-            _ => x.MaterialId != y.MaterialId ? x.MaterialId.CompareTo(y.MaterialId) : x.MeshId.CompareTo(y.MeshId),
+            _ => x.MaterialId != y.MaterialId ? x.MaterialId.CompareTo(y.MaterialId)
+                : x.MeshId != y.MeshId ? x.MeshId.CompareTo(y.MeshId)
+                : x.Distance.CompareTo(y.Distance),
         };
 
     /// <summary>See-through draws: farthest first, so nearer ones blend over them.</summary>

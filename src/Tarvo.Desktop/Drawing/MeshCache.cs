@@ -7,8 +7,9 @@ using GpuMesh = Raylib_cs.Mesh;
 namespace Tarvo.Desktop.Drawing;
 
 /// <summary>
-/// The uploaded copy of every sub-mesh drawn so far. A piece is uploaded the first time it is drawn and
-/// kept while it keeps being drawn; one not drawn for a while (its scene has gone) is let go.
+/// The uploaded copy of every sub-mesh drawn so far, and of the quarters of terrain chunks. A piece is
+/// uploaded the first time it is drawn and kept while it keeps being drawn; one not drawn for a while (its
+/// scene has gone) is let go.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
@@ -40,10 +41,19 @@ internal sealed class MeshCache : IDisposable
         return entry.Mesh;
     }
 
+    /// <summary>The terrain chunk's quarters (<see cref="GroundQuarters"/>), cut and uploaded with the chunk; empty when it cannot be cut.</summary>
+    public ReadOnlySpan<GroundQuarter> QuartersOf(SubMesh chunk)
+    {
+        Get(chunk, out _);
+        ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_uploaded, chunk);
+        entry.Quarters ??= GroundQuarters.Cut(chunk);
+        return entry.Quarters;
+    }
+
     public void Dispose()
     {
         foreach (var entry in _uploaded.Values)
-            Raylib.UnloadMesh(entry.Mesh);
+            Unload(entry);
         _uploaded.Clear();
     }
 
@@ -52,21 +62,20 @@ internal sealed class MeshCache : IDisposable
     /// (the game's +Z is ahead, the GPU's is behind), which turns every triangle round; the corners are
     /// swapped here so the front faces stay in front.
     /// </summary>
-    private static GpuMesh Upload(SubMesh piece)
+    private static GpuMesh Upload(SubMesh piece) => Upload(piece.Positions, piece.Normals, piece.Uvs, piece.Indices);
+
+    /// <summary>As a piece is uploaded, from its parts; the triangles' corners are swapped the same way.</summary>
+    internal static GpuMesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<ushort> source)
     {
-        var mesh = new GpuMesh(piece.VertexCount, piece.TriangleCount);
+        var mesh = new GpuMesh(positions.Length, source.Length / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocIndices();
-        var vertices = mesh.VerticesAs<Vector3>();
-        var normals = mesh.NormalsAs<Vector3>();
-        var uvs = mesh.TexCoordsAs<Vector2>();
-        piece.Positions.CopyTo(vertices);
-        piece.Normals.CopyTo(normals);
-        piece.Uvs.CopyTo(uvs);
+        positions.CopyTo(mesh.VerticesAs<Vector3>());
+        normals.CopyTo(mesh.NormalsAs<Vector3>());
+        uvs.CopyTo(mesh.TexCoordsAs<Vector2>());
         var indices = mesh.IndicesAs<ushort>();
-        var source = piece.Indices;
         for (var i = 0; i < source.Length; i += 3)
         {
             indices[i] = source[i];
@@ -87,13 +96,21 @@ internal sealed class MeshCache : IDisposable
         }
         foreach (var piece in _unused)
         {
-            Raylib.UnloadMesh(_uploaded[piece].Mesh);
+            Unload(_uploaded[piece]);
             _uploaded.Remove(piece);
         }
     }
 
+    private static void Unload(in Entry entry)
+    {
+        Raylib.UnloadMesh(entry.Mesh);
+        foreach (var quarter in entry.Quarters ?? [])
+            Raylib.UnloadMesh(quarter.Mesh);
+    }
+
     private struct Entry(GpuMesh mesh, int id)
     {
+        public GroundQuarter[]? Quarters;
         public GpuMesh Mesh = mesh;
         public readonly int Id = id;
         public long LastUsed;

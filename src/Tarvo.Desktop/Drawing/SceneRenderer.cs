@@ -16,7 +16,9 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
     private readonly TextureLibrary _textures;
     private readonly TextureLibrary _pictures;
     private readonly FontCache _fonts;
-    private readonly SurfaceShader?[] _shaders;
+    private readonly SurfacePrograms? _plain;
+    private readonly SurfacePrograms? _spotLit;
+    private readonly SurfaceShader? _groundBake;
     private readonly WorldDrawer? _world;
     private readonly CanvasDrawer _canvas;
     private bool _disposed;
@@ -31,13 +33,11 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         _fonts = new FontCache(Path.Combine(contentFolder, "fonts"), log);
         Text = new TextDrawer(_fonts);
         _canvas = new CanvasDrawer(_pictures, Text);
-        var single = SurfaceShader.Load(ShaderSources.SingleVertex, ShaderSources.SurfaceFragment, instanced: false);
-        var instanced = SurfaceShader.Load(ShaderSources.InstancedVertex, ShaderSources.SurfaceFragment, instanced: true);
-        var ground = SurfaceShader.Load(ShaderSources.GroundVertex, ShaderSources.SurfaceFragment, instanced: false);
-        var groundBake = SurfaceShader.Load(ShaderSources.GroundBakeVertex, ShaderSources.GroundBakeFragment, instanced: false);
-        _shaders = [single, instanced, ground, groundBake];
-        if (single is not null && instanced is not null && ground is not null && groundBake is not null)
-            _world = new WorldDrawer(_textures, single, instanced, ground, groundBake);
+        _plain = SurfacePrograms.Load(spotLight: false);
+        _spotLit = SurfacePrograms.Load(spotLight: true);
+        _groundBake = SurfaceShader.Load(ShaderSources.GroundBakeVertex, ShaderSources.GroundBakeFragment, instanced: false);
+        if (_plain is not null && _spotLit is not null && _groundBake is not null)
+            _world = new WorldDrawer(_textures, _plain, _spotLit, _groundBake);
         else
             log.Error("The graphics driver refused the world's shaders (see raylib's message above); only the interface is drawn.");
     }
@@ -86,8 +86,9 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
             return;
         _disposed = true;
         _world?.Dispose();
-        foreach (var shader in _shaders)
-            shader?.Dispose();
+        _plain?.Dispose();
+        _spotLit?.Dispose();
+        _groundBake?.Dispose();
         _fonts.Dispose();
         _pictures.Dispose();
         _textures.Dispose();

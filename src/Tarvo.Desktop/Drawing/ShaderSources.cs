@@ -9,6 +9,13 @@ namespace Tarvo.Desktop.Drawing;
 /// </summary>
 internal static class ShaderSources
 {
+    /// <summary>A program's source with the spot light compiled in.</summary>
+    public static string WithSpotLight(string source)
+    {
+        var endOfVersion = source.IndexOf('\n', StringComparison.Ordinal) + 1;
+        return string.Concat(source.AsSpan(0, endOfVersion), "#define SPOT\n", source.AsSpan(endOfVersion));
+    }
+
     /// <summary>Meshes drawn one at a time: raylib hands over the full matrix and the model and normal matrices.</summary>
     public const string SingleVertex = """
         #version 330
@@ -141,7 +148,9 @@ internal static class ShaderSources
 
     /// <summary>
     /// The spot light (the headlights) is the one light worked out per pixel: its cone is sharper than the
-    /// road's pieces and the ground's cells are wide, and while it is off the pixels skip it.
+    /// road's pieces and the ground's cells are wide. It is compiled in only where the scene has one
+    /// (<see cref="WithSpotLight"/>): without it a vertex hands its pixels two colours and nothing more, and a
+    /// software renderer's cost per triangle and per pixel grows with what the vertices hand on.
     /// spotShape holds the cosines of the cone's outer and inner half angles and the range in metres. Ground
     /// seen at a glance still takes a share of the light, as a road does of headlights far ahead.
     /// </summary>
@@ -149,6 +158,8 @@ internal static class ShaderSources
 
         in vec3 fragLight;
         in vec3 fragGlow;
+        out vec4 finalColor;
+        #ifdef SPOT
         in vec3 fragWorld;
         in vec3 fragNormal;
         in float fragClarity;
@@ -156,7 +167,6 @@ internal static class ShaderSources
         uniform vec3 spotDirection;
         uniform vec3 spotColor;
         uniform vec3 spotShape;
-        out vec4 finalColor;
         vec3 spot(vec3 world, vec3 normal)
         {
             vec3 toSpot = spotPosition - world;
@@ -169,11 +179,14 @@ internal static class ShaderSources
         }
         vec3 shade(vec3 albedo)
         {
-            vec3 lit = fragLight;
-            if (spotColor != vec3(0.0))
-                lit += spot(fragWorld, normalize(fragNormal)) * fragClarity;
-            return albedo * lit + fragGlow;
+            return albedo * (fragLight + spot(fragWorld, normalize(fragNormal)) * fragClarity) + fragGlow;
         }
+        #else
+        vec3 shade(vec3 albedo)
+        {
+            return albedo * fragLight + fragGlow;
+        }
+        #endif
 
         """;
 
@@ -192,22 +205,33 @@ internal static class ShaderSources
         uniform vec3 viewPosition;
         out vec3 fragLight;
         out vec3 fragGlow;
+        #ifdef SPOT
         out vec3 fragWorld;
         out vec3 fragNormal;
         out float fragClarity;
+        #endif
         void light(vec3 world, vec3 normal)
         {
             vec3 toLight = -lightDirection;
-            vec3 toEye = normalize(viewPosition - world);
+            vec3 toEye = viewPosition - world;
+            float eyeDistance = length(toEye);
             float diffuse = max(dot(normal, toLight), 0.0);
-            vec3 sheen = lightColor * pow(max(dot(normal, normalize(toLight + toEye)), 0.0), 32.0) * 0.12 * step(0.0, diffuse);
-            float thickness = fogDensity * length(viewPosition - world);
+            // The sheen's power of 32 by five squarings: the same number, without a logarithm and an exponential.
+            float sheen = max(dot(normal, normalize(toLight + toEye / max(eyeDistance, 0.001))), 0.0);
+            sheen *= sheen;
+            sheen *= sheen;
+            sheen *= sheen;
+            sheen *= sheen;
+            sheen *= sheen;
+            float thickness = fogDensity * eyeDistance;
             float clarity = exp(-thickness * thickness);
             fragLight = (ambientColor + lightColor * diffuse) * clarity;
-            fragGlow = (sheen + emission) * clarity + fogColor * (1.0 - clarity);
+            fragGlow = (lightColor * (sheen * 0.12 * step(0.0, diffuse)) + emission) * clarity + fogColor * (1.0 - clarity);
+            #ifdef SPOT
             fragWorld = world;
             fragNormal = normal;
             fragClarity = clarity;
+            #endif
         }
 
         """;

@@ -10,7 +10,8 @@ namespace Tarvo.Desktop.Drawing;
 /// <summary>
 /// Draws the scene through its camera: solid pieces grouped by material and mesh (runs of copies in one
 /// instanced draw), terrain with its layers, then see-through pieces farthest first, then particles. Pieces
-/// whose bounds lie outside the view are skipped. Nothing is allocated once the lists have grown to the scene.
+/// whose bounds lie outside the view are skipped, terrain chunks by the quarter. Scenes without a shining
+/// spot light, and at night the pieces beyond its reach, are drawn with programs that leave it out. Nothing is allocated once the lists have grown to the scene.
 /// </summary>
 internal sealed class WorldDrawer : IDisposable
 {
@@ -20,11 +21,9 @@ internal sealed class WorldDrawer : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly TextureLibrary _textures;
     private readonly Texture2D _plainWhite;
-    private readonly SurfaceShader _single;
-    private readonly SurfaceShader _instanced;
-    private readonly SurfaceShader _ground;
+    private readonly SurfacePrograms _plain;
+    private readonly SurfacePrograms _spotLit;
     private readonly GroundBakes _bakes;
-    private readonly int _groundArea;
     private readonly ParticleDrawer _particles;
     private readonly GroundLineDrawer _groundLines = new();
     private readonly Dictionary<Material, int> _materialIds = [];
@@ -37,15 +36,20 @@ internal sealed class WorldDrawer : IDisposable
     private int _drawCalls;
     private int _triangles;
     private int _culled;
+    private bool _spotShining;
+    private Vector3 _spotPosition;
+    private float _spotRange;
 
-    public WorldDrawer(TextureLibrary textures, SurfaceShader single, SurfaceShader instanced, SurfaceShader ground, SurfaceShader groundBake)
+    /// <param name="textures">The surfaces' textures.</param>
+    /// <param name="plain">The programs for scenes without a spot light.</param>
+    /// <param name="spotLit">The programs for scenes whose spot light shines.</param>
+    /// <param name="groundBake">The program that bakes a chunk's layers.</param>
+    public WorldDrawer(TextureLibrary textures, SurfacePrograms plain, SurfacePrograms spotLit, SurfaceShader groundBake)
     {
         _textures = textures;
         _plainWhite = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _single = single;
-        _instanced = instanced;
-        _ground = ground;
-        _groundArea = ground.Location("groundArea");
+        _plain = plain;
+        _spotLit = spotLit;
         _bakes = new GroundBakes(groundBake, textures);
         _particles = new ParticleDrawer(textures);
     }
@@ -65,13 +69,16 @@ internal sealed class WorldDrawer : IDisposable
         _meshes.BeginFrame();
         _bakes.BeginFrame();
         _drawCalls = _triangles = _culled = 0;
+        var spot = scene.Environment.Spot;
+        _spotShining = spot.Shining.Rgb() != Vector3.Zero;
+        (_spotPosition, _spotRange) = (spot.Position, spot.Range);
         Collect(scene, frustum, eye);
 
         BeginView(camera, aspect);
         var environment = scene.Environment;
-        _single.SetEnvironment(environment, eye);
-        _instanced.SetEnvironment(environment, eye);
-        _ground.SetEnvironment(environment, eye);
+        _plain.SetEnvironment(environment, eye);
+        if (_spotShining)
+            _spotLit.SetEnvironment(environment, eye);
 
         _solid.AsSpan(0, _solidCount).Sort(DrawItem.ByBatch);
         DrawSolid();
@@ -86,6 +93,13 @@ internal sealed class WorldDrawer : IDisposable
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
     }
+
+    /// <summary>
+    /// Whether the shining spot light reaches into the bounds. Beyond its range it adds nothing, so what lies
+    /// wholly outside is drawn with the programs that leave it out, and looks the same.
+    /// </summary>
+    private bool SpotReaches(in MeshBounds bounds) =>
+        _spotShining && Vector3.DistanceSquared(Vector3.Clamp(_spotPosition, bounds.Min, bounds.Max), _spotPosition) < _spotRange * _spotRange;
 
     private bool IsShedProp(in MeshBounds bounds, Vector3 eye)
     {
@@ -119,33 +133,66 @@ internal sealed class WorldDrawer : IDisposable
                 if (renderer.MaterialFor(piece.MaterialSlot) is not { } material)
                     continue;
                 var bounds = piece.Bounds.Transformed(world);
-                // Upload (or keep) the piece even when it is out of view, so turning round never stalls on it.
+                // Upload (or keep) the piece even when it is out of view, so turning round never stalls on it, and
+                // cut the ground's chunks all at once, so driving into a new one allocates nothing.
                 var gpuMesh = _meshes.Get(piece, out var meshId);
+                if (surface is not null)
+                    _meshes.QuartersOf(piece);
                 if (!frustum.Sees(bounds) || IsShedProp(bounds, eye))
                 {
                     _culled++;
                     continue;
                 }
-                var groundArea = Vector4.Zero;
-                var ground = surface is null ? default : _bakes.Get(piece, gpuMesh, surface, world, heightRange, out groundArea);
                 var item = new DrawItem
                 {
                     Piece = piece,
+                    Mesh = gpuMesh,
+                    Triangles = piece.TriangleCount,
                     Material = material,
-                    Surface = surface,
                     World = world,
-                    Ground = ground,
-                    GroundArea = groundArea,
                     MeshId = meshId,
                     MaterialId = MaterialId(material),
                     Distance = Vector3.Distance(eye, bounds.Center),
                     Mirrored = world.GetDeterminant() < 0f,
+                    SpotLit = SpotReaches(bounds),
                 };
+                if (surface is not null)
+                {
+                    item.Surface = surface;
+                    item.Ground = _bakes.Get(piece, gpuMesh, surface, world, heightRange, out item.GroundArea);
+                }
                 if (material.Transparent)
                     Append(ref _seeThrough, ref _seeThroughCount, item);
+                else if (surface is not null)
+                    AppendQuarters(item, frustum, eye);
                 else
                     Append(ref _solid, ref _solidCount, item);
             }
+        }
+    }
+
+    /// <summary>A terrain chunk in view: the quarters of it in view, or all of it when it is not cut.</summary>
+    private void AppendQuarters(DrawItem item, in ViewFrustum frustum, Vector3 eye)
+    {
+        var quarters = _meshes.QuartersOf(item.Piece);
+        if (quarters.IsEmpty)
+        {
+            Append(ref _solid, ref _solidCount, item);
+            return;
+        }
+        foreach (var quarter in quarters)
+        {
+            var bounds = quarter.Bounds.Transformed(item.World);
+            if (!frustum.Sees(bounds))
+            {
+                _culled++;
+                continue;
+            }
+            item.Mesh = quarter.Mesh;
+            item.Triangles = quarter.Triangles;
+            item.Distance = Vector3.Distance(eye, bounds.Center);
+            item.SpotLit = SpotReaches(bounds);
+            Append(ref _solid, ref _solidCount, item);
         }
     }
 
@@ -172,31 +219,36 @@ internal sealed class WorldDrawer : IDisposable
 
     private void DrawOne(in DrawItem item)
     {
-        var mesh = _meshes.Get(item.Piece, out _);
+        var mesh = item.Mesh;
         if (item.Mirrored)
             Rlgl.SetCullFace(0);
         if (item.Surface is not null)
         {
-            _ground.SetSurface(item.Material.Color, item.Ground, item.Material.Emission);
-            Raylib.SetShaderValue(_ground.Shader, _groundArea, item.GroundArea, ShaderUniformDataType.Vec4);
-            Raylib.DrawMesh(mesh, _ground.Material, item.World.ToRaylib());
+            var programs = item.SpotLit ? _spotLit : _plain;
+            var ground = programs.Ground;
+            ground.SetSurface(item.Material.Color, item.Ground, item.Material.Emission);
+            Raylib.SetShaderValue(ground.Shader, programs.GroundArea, item.GroundArea, ShaderUniformDataType.Vec4);
+            Raylib.DrawMesh(mesh, ground.Material, item.World.ToRaylib());
         }
         else
         {
-            _single.SetSurface(item.Material.Color, TextureOf(item.Material), item.Material.Emission);
-            Raylib.DrawMesh(mesh, _single.Material, item.World.ToRaylib());
+            var single = (item.SpotLit ? _spotLit : _plain).Single;
+            single.SetSurface(item.Material.Color, TextureOf(item.Material), item.Material.Emission);
+            Raylib.DrawMesh(mesh, single.Material, item.World.ToRaylib());
         }
         if (item.Mirrored)
             Rlgl.SetCullFace(1);
         _drawCalls++;
-        _triangles += item.Piece.TriangleCount;
+        _triangles += item.Triangles;
     }
 
     private void DrawInstanced(int start, int end)
     {
         var count = 0;
+        var spotLit = false;
         for (var i = start; i < end; i++)
         {
+            spotLit |= _solid[i].SpotLit;
             if (_solid[i].Mirrored)
             {
                 DrawOne(in _solid[i]);
@@ -209,10 +261,11 @@ internal sealed class WorldDrawer : IDisposable
         if (count == 0)
             return;
         ref readonly var first = ref _solid[start];
-        _instanced.SetSurface(first.Material.Color, TextureOf(first.Material), first.Material.Emission);
-        Raylib.DrawMeshInstanced(_meshes.Get(first.Piece, out _), _instanced.Material, _instances, count);
+        var instanced = (spotLit ? _spotLit : _plain).Instanced;
+        instanced.SetSurface(first.Material.Color, TextureOf(first.Material), first.Material.Emission);
+        Raylib.DrawMeshInstanced(first.Mesh, instanced.Material, _instances, count);
         _drawCalls++;
-        _triangles += first.Piece.TriangleCount * count;
+        _triangles += first.Triangles * count;
     }
 
     /// <summary>
