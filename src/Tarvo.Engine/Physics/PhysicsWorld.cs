@@ -51,7 +51,6 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private int _parkedTriggers;
     private int _staticBodiesMade;
     private RigidBody? _rayIgnores;
-    private bool _writingPoses;
     private bool _disposed;
 
     private PhysicsWorld(GameRuntime runtime)
@@ -155,7 +154,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     /// <summary>The body's object, or the body itself, changed: it is looked at before the next step or ray cast.</summary>
     internal void MarkDirty(RigidBody body)
     {
-        if (body.IsPending || _writingPoses)
+        if (body.IsPending)
             return;
         body.IsPending = true;
         _pendingBodies.Add(body);
@@ -164,7 +163,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     /// <summary>The collider's object, or the collider itself, changed: it is looked at before the next step or ray cast.</summary>
     internal void MarkDirty(Collider collider)
     {
-        if (collider.IsPending || _writingPoses)
+        if (collider.IsPending)
             return;
         collider.IsPending = true;
         _pendingColliders.Add(collider);
@@ -182,12 +181,9 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         for (var i = 0; i < _terrains.Count; i++)
             _terrains[i].Patches?.Cover(_simulated, _shapeOwners, _world.DynamicTree);
         _world.Step(GameClock.FixedStep, multiThread: false);
-        // The bodies' own places, written back: nothing for the world to catch up with (shapes ride on their
-        // body, and a rigid body below another does not follow it).
-        _writingPoses = true;
+        // The bodies' own places, written back: nothing for the world to catch up with.
         for (var i = 0; i < _simulated.Count; i++)
             _simulated[i].WritePose();
-        _writingPoses = false;
         _overlaps.Detect(_world.DynamicTree, _triggers, _simulated, _shapeOwners);
         _contacts.Detect(_world, _shapeOwners);
         // Behaviours told below may hide, move or add things; they tell the world, which catches up with them
