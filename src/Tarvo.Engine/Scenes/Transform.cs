@@ -54,6 +54,17 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Sets the local place and turn in one change, so the objects below and the physics hear of it once.</summary>
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        var normalized = Quaternion.Normalize(rotation);
+        if (_localPosition == position && _localRotation == normalized)
+            return;
+        _localPosition = position;
+        _localRotation = normalized;
+        Moved();
+    }
+
     public Vector3 LocalScale
     {
         get => _localScale;
