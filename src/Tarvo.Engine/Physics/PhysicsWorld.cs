@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Tarvo.Engine.Scenes;
 using Tarvo.Engine.Timing;
 using JitterWorld = Jitter2.World;
@@ -48,10 +49,11 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private readonly TriggerOverlaps _overlaps = new();
     private readonly CollisionContacts _contacts = new();
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private readonly List<IDynamicTreeProxy> _rayCandidates = [];
+    private readonly List<(RigidBodyShape Shape, Collider Owner)> _rayShapes = [];
     private int _parkedTriggers;
     private int _staticBodiesMade;
     private RigidBody? _rayIgnores;
-    private bool _writingPoses;
     private bool _disposed;
 
     private PhysicsWorld(GameRuntime runtime)
@@ -115,11 +117,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit, RigidBody? ignore = null)
     {
         hit = default;
-        Finite.Require(origin, nameof(origin));
-        Finite.Require(direction, nameof(direction));
-        if (direction.LengthSquared() < 1e-12f)
-            throw new ArgumentException("A ray needs a direction; this one has no length.", nameof(direction));
-        if (!(maxDistance > 0f))
+        if (!IsCast(origin, direction, maxDistance))
             return false;
         CatchUp();
         var ray = Vector3.Normalize(direction);
@@ -136,6 +134,83 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             nearest = lambda;
             normal = lambda > 0f ? proxyNormal : -ray;
         }
+        return MeetTerrain(origin, ray, nearest, struck, normal, out hit);
+    }
+
+    /// <summary>
+    /// Several rays near each other at once (a car's wheels), each hit in <paramref name="hits"/> as
+    /// <see cref="RayCast"/> would find it alone (null where it meets nothing): the world's tree is asked once
+    /// what lies around all of them, rather than walked through the ground's triangles ray by ray.
+    /// </summary>
+    public void RayCastAll(ReadOnlySpan<RayQuery> rays, Span<RayHit?> hits, RigidBody? ignore = null)
+    {
+        if (hits.Length < rays.Length)
+            throw new ArgumentException($"{rays.Length} rays need room for as many hits; there is room for {hits.Length}.", nameof(hits));
+        var low = new Vector3(float.MaxValue);
+        var high = new Vector3(float.MinValue);
+        for (var i = 0; i < rays.Length; i++)
+        {
+            var (origin, direction, maxDistance) = rays[i];
+            hits[i] = null;
+            if (!IsCast(origin, direction, maxDistance))
+                continue;
+            var end = origin + (Vector3.Normalize(direction) * maxDistance);
+            low = Vector3.Min(low, Vector3.Min(origin, end));
+            high = Vector3.Max(high, Vector3.Max(origin, end));
+        }
+        if (low.X > high.X)
+            return;
+        CatchUp();
+        // Everything a ray could meet lies in the box around them all; the terrain is met through its own field.
+        _rayCandidates.Clear();
+        _rayShapes.Clear();
+        var around = new JBoundingBox(low, high);
+        _world.DynamicTree.Query(_rayCandidates, in around);
+        _rayIgnores = ignore;
+        for (var i = 0; i < _rayCandidates.Count; i++)
+        {
+            if (_rayCandidates[i] is RigidBodyShape shape && RayMayHit(shape))
+                _rayShapes.Add((shape, _shapeOwners[shape.ShapeId]));
+        }
+        _rayIgnores = null;
+        for (var i = 0; i < rays.Length; i++)
+        {
+            var (origin, direction, maxDistance) = rays[i];
+            if (!(maxDistance > 0f))
+                continue;
+            JVector from = origin;
+            JVector ray = Vector3.Normalize(direction);
+            var nearest = maxDistance;
+            Collider? struck = null;
+            var normal = Vector3.Zero;
+            for (var s = 0; s < _rayShapes.Count; s++)
+            {
+                var (shape, collider) = _rayShapes[s];
+                if (shape.RayCast(in from, in ray, out var shapeNormal, out var lambda) && lambda < nearest)
+                {
+                    struck = collider;
+                    nearest = lambda;
+                    normal = lambda > 0f ? shapeNormal : -(Vector3)ray;
+                }
+            }
+            if (MeetTerrain(origin, ray, nearest, struck, normal, out var hit))
+                hits[i] = hit;
+        }
+    }
+
+    private static bool IsCast(Vector3 origin, Vector3 direction, float maxDistance)
+    {
+        Finite.Require(origin, nameof(origin));
+        Finite.Require(direction, nameof(direction));
+        if (direction.LengthSquared() < 1e-12f)
+            throw new ArgumentException("A ray needs a direction; this one has no length.", nameof(direction));
+        return maxDistance > 0f;
+    }
+
+    /// <summary>The ray's hit: the terrain where it meets it nearer than what the ray struck so far, else that.</summary>
+    private bool MeetTerrain(Vector3 origin, Vector3 ray, float nearest, Collider? struck, Vector3 normal, out RayHit hit)
+    {
+        hit = default;
         for (var i = 0; i < _terrains.Count; i++)
         {
             var terrain = _terrains[i];
@@ -155,7 +230,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     /// <summary>The body's object, or the body itself, changed: it is looked at before the next step or ray cast.</summary>
     internal void MarkDirty(RigidBody body)
     {
-        if (body.IsPending || _writingPoses)
+        if (body.IsPending)
             return;
         body.IsPending = true;
         _pendingBodies.Add(body);
@@ -164,7 +239,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     /// <summary>The collider's object, or the collider itself, changed: it is looked at before the next step or ray cast.</summary>
     internal void MarkDirty(Collider collider)
     {
-        if (collider.IsPending || _writingPoses)
+        if (collider.IsPending)
             return;
         collider.IsPending = true;
         _pendingColliders.Add(collider);
@@ -182,12 +257,9 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         for (var i = 0; i < _terrains.Count; i++)
             _terrains[i].Patches?.Cover(_simulated, _shapeOwners, _world.DynamicTree);
         _world.Step(GameClock.FixedStep, multiThread: false);
-        // The bodies' own places, written back: nothing for the world to catch up with (shapes ride on their
-        // body, and a rigid body below another does not follow it).
-        _writingPoses = true;
+        // The bodies' own places, written back: nothing for the world to catch up with.
         for (var i = 0; i < _simulated.Count; i++)
             _simulated[i].WritePose();
-        _writingPoses = false;
         _overlaps.Detect(_world.DynamicTree, _triggers, _simulated, _shapeOwners);
         _contacts.Detect(_world, _shapeOwners);
         // Behaviours told below may hide, move or add things; they tell the world, which catches up with them

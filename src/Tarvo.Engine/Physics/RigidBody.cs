@@ -402,7 +402,7 @@ public sealed class RigidBody : Component
             body.AngularVelocity = JVector.Zero;
         }
         _awakeAtLastWrite = body.IsActive;
-        Transform.SetPositionAndRotation(body.Position, body.Orientation);
+        Transform.PlaceFromStep(body.Position, body.Orientation);
         RememberWrittenPose();
     }
 
@@ -429,6 +429,9 @@ public sealed class RigidBody : Component
         var scaled = shapesMass > 0f ? inertia * (_mass / shapesMass) : JSymmetricMatrix.Identity * _mass;
         body.SetMassInertia(in scaled, _mass);
     }
+
+    /// <summary>The terrain's patches that last saw this body asleep and holding its patches, which keep them for it while it sleeps.</summary>
+    internal TerrainPatches? AsleepOnPatches { get; set; }
 
     internal override bool FollowsObject => true;
 

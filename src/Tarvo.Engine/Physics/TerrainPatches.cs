@@ -91,6 +91,13 @@ internal sealed class TerrainPatches
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
+            // Most of a level's bodies sleep where they stand: the last cover saw each, so it needs no look-up.
+            if (body.AsleepOnPatches == this)
+            {
+                if (body.Simulated is { IsActive: false })
+                    continue;
+                body.AsleepOnPatches = null;
+            }
             ref var held = ref CollectionsMarshal.GetValueRefOrNullRef(_held, body);
             var known = !Unsafe.IsNullRef(ref held);
             if (known && held.Gone)
@@ -99,7 +106,10 @@ internal sealed class TerrainPatches
                 _goneCount--;
             }
             if (known && body.Simulated is { IsActive: false })
+            {
+                body.AsleepOnPatches = this;
                 continue;
+            }
             if (!Bounds(body, out var low, out var high))
             {
                 if (known)
@@ -146,6 +156,8 @@ internal sealed class TerrainPatches
     /// <summary>The body left the world: its patches are put away at the next cover, unless it is back by then.</summary>
     public void Forget(RigidBody body)
     {
+        if (body.AsleepOnPatches == this)
+            body.AsleepOnPatches = null;
         ref var held = ref CollectionsMarshal.GetValueRefOrNullRef(_held, body);
         if (Unsafe.IsNullRef(ref held) || held.Gone)
             return;
@@ -156,8 +168,12 @@ internal sealed class TerrainPatches
     /// <summary>Puts every patch away and takes their bodies out of the world, as the terrain leaves it.</summary>
     public void Clear(Dictionary<ulong, Collider> owners)
     {
-        foreach (var (_, held) in _held)
+        foreach (var (body, held) in _held)
+        {
+            if (body.AsleepOnPatches == this)
+                body.AsleepOnPatches = null;
             Hold(held, -1, owners);
+        }
         _held.Clear();
         _goneCount = 0;
         foreach (var body in _bodies)

@@ -54,6 +54,17 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Sets the local place and turn in one change, so the objects below and the physics hear of it once.</summary>
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        var normalized = Quaternion.Normalize(rotation);
+        if (_localPosition == position && _localRotation == normalized)
+            return;
+        _localPosition = position;
+        _localRotation = normalized;
+        Moved();
+    }
+
     public Vector3 LocalScale
     {
         get => _localScale;
@@ -94,8 +105,12 @@ public sealed class Transform
         set => LocalRotation = LocalRotationFor(value);
     }
 
-    /// <summary>Puts the object at a world place and turn at once, telling the change once.</summary>
-    internal void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    /// <summary>
+    /// Puts a rigid body's object where the physics world's step took the body, at once. The physics components
+    /// on it and below it are not told: the world moved them itself (shapes ride on their body, and a rigid body
+    /// below another does not follow it), so only the world values below are composed again when read.
+    /// </summary>
+    internal void PlaceFromStep(Vector3 position, Quaternion rotation)
     {
         var localPosition = LocalPositionFor(position);
         var localRotation = Quaternion.Normalize(LocalRotationFor(rotation));
@@ -103,7 +118,7 @@ public sealed class Transform
             return;
         _localPosition = localPosition;
         _localRotation = localRotation;
-        Moved();
+        ForgetWorld();
     }
 
     /// <summary>The object or an ancestor moved: its world values and those of everything below are composed again when read.</summary>

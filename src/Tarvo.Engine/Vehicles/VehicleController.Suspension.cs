@@ -31,8 +31,11 @@ public sealed partial class VehicleController
 
     private void SenseGround(PhysicsWorld world, RigidBody body, in BodyMotion motion)
     {
-        foreach (var wheel in _wheels)
-            wheel.Sense(world, body, motion);
+        for (var i = 0; i < _wheels.Length; i++)
+            _groundRays[i] = _wheels[i].GroundRay();
+        world.RayCastAll(_groundRays, _groundHits, body);
+        for (var i = 0; i < _wheels.Length; i++)
+            _wheels[i].Sense(_groundHits[i], motion);
         for (var i = 0; i < _wheels.Length; i++)
         {
             var partner = _axlePartner[i];

@@ -33,6 +33,8 @@ public sealed partial class VehicleController : Behaviour
 
     private WheelCollider[] _wheels = [];
     private int[] _axlePartner = [];
+    private RayQuery[] _groundRays = [];
+    private RayHit?[] _groundHits = [];
     private bool _wheelsFound;
     private RigidBody? _body;
     private PhysicsWorld? _world;
@@ -141,6 +143,8 @@ public sealed partial class VehicleController : Behaviour
         var found = new List<WheelCollider>();
         CollectWheels(Owner, found);
         _wheels = [.. found];
+        _groundRays = new RayQuery[_wheels.Length];
+        _groundHits = new RayHit?[_wheels.Length];
         _axlePartner = PairAxles(_wheels);
         _wheelsFound = true;
     }

@@ -148,16 +148,23 @@ public sealed class WheelCollider : Behaviour
     /// <summary>The rigid body of the ground the wheel stands on, which takes the opposite force; null for static ground.</summary>
     internal RigidBody? GroundBody { get; private set; }
 
-    /// <summary>Casts the wheel's ray and works out the spring and damper's push; sets no force yet.</summary>
-    internal void Sense(PhysicsWorld world, RigidBody car, in BodyMotion motion)
+    /// <summary>The ray the wheel feels the ground with: down its suspension from the hub, as far as the spring and tyre reach.</summary>
+    internal RayQuery GroundRay()
+    {
+        var rotation = Transform.Rotation;
+        var outward = Transform.LocalPosition.X < 0f ? -RayOutwardNudge : RayOutwardNudge;
+        var origin = Transform.Position + Vector3.Transform(new Vector3(outward, 0f, RayForwardNudge), rotation);
+        return new RayQuery(origin, -Vector3.Transform(Axis.Up, rotation), _suspensionLength + _radius);
+    }
+
+    /// <summary>Works out the spring and damper's push from what the <see cref="GroundRay"/> met; sets no force yet.</summary>
+    internal void Sense(RayHit? ground, in BodyMotion motion)
     {
         var rotation = Transform.Rotation;
         var up = Vector3.Transform(Axis.Up, rotation);
-        var outward = Transform.LocalPosition.X < 0f ? -RayOutwardNudge : RayOutwardNudge;
-        var origin = Transform.Position + Vector3.Transform(new Vector3(outward, 0f, RayForwardNudge), rotation);
         var reach = _suspensionLength + _radius;
         Force = Vector3.Zero;
-        if (!world.RayCast(origin, -up, reach, out var hit, car) || Vector3.Dot(hit.Normal, up) < LeastFacing || !Finite.Is(hit.Point))
+        if (ground is not { } hit || Vector3.Dot(hit.Normal, up) < LeastFacing || !Finite.Is(hit.Point))
         {
             LeaveGround();
             return;

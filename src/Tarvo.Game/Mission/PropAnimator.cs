@@ -62,8 +62,7 @@ public sealed class PropAnimator : Behaviour
         if (_body is not null)
             return;
         var wave = Advance(Time.DeltaTime);
-        Transform.LocalPosition = _restPosition + (Axis.Up * (BobHeight * wave));
-        Transform.LocalRotation = Turned(wave);
+        Transform.SetLocalPositionAndRotation(_restPosition + (Axis.Up * (BobHeight * wave)), Turned(wave));
     }
 
     private float Advance(float seconds)

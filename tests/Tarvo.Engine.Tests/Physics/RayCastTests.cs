@@ -157,6 +157,46 @@ public class RayCastTests
     }
 
     [Fact]
+    public void RaysCastTogether_EachMeetWhatItWouldMeetAlone()
+    {
+        SceneObject car = null!;
+        using var physics = PhysicsFixture.Create(scene =>
+        {
+            var terrain = scene.CreateObject("Terrain");
+            terrain.Add(new TerrainHeights(HeightField.Generate(40f, 20, (x, z) => MathF.Sin(x * 0.4f) + (0.5f * z))));
+            terrain.Add<TerrainCollider>();
+            PhysicsFixture.TriggerVolume(scene, "Checkpoint", new Vector3(2f, 4f, 0f), new Vector3(2f, 2f, 2f));
+            PhysicsFixture.Crate(scene, "Crate", new Vector3(-3f, 6f, 1f)).Require<RigidBody>().IsKinematic = true;
+            car = PhysicsFixture.Crate(scene, "Car", new Vector3(0f, 8f, 0f));
+            car.Require<RigidBody>().IsKinematic = true;
+        });
+        var body = car.Require<RigidBody>();
+        RayQuery[] rays =
+        [
+            new(new Vector3(0f, 8f, 0f), -Axis.Up, 20f),                 // from inside the car, on to the ground
+            new(new Vector3(-3f, 9f, 1f), -Axis.Up, 20f),                // onto the crate's top
+            new(new Vector3(2f, 6f, 0f), new Vector3(0.1f, -1f, 0f), 20f), // through the trigger
+            new(new Vector3(-3f, 9f, 1f), -Axis.Up, 1f),                 // short of the crate
+            new(new Vector3(5f, 30f, 5f), -Axis.Up, 0f),                 // no length to go
+            new(new Vector3(40f, 9f, 0f), -Axis.Up, 20f),                // off the terrain's edge
+        ];
+        foreach (var ignore in new[] { null, body })
+        {
+            var hits = new RayHit?[rays.Length];
+            physics.World.RayCastAll(rays, hits, ignore);
+            for (var i = 0; i < rays.Length; i++)
+            {
+                var alone = physics.World.RayCast(rays[i].Origin, rays[i].Direction, rays[i].MaxDistance, out var hit, ignore);
+                Assert.Equal(alone ? hit : null, hits[i]);
+            }
+            Assert.Equal(ignore is null ? car : physics.Runtime.Find("Terrain"), hits[0]!.Value.HitObject);
+            Assert.Equal(physics.Runtime.Find("Crate"), hits[1]!.Value.HitObject);
+            Assert.Null(hits[3]);
+        }
+        Assert.Throws<ArgumentException>(() => physics.World.RayCastAll(rays, new RayHit?[2]));
+    }
+
+    [Fact]
     public void ARayWithoutADirection_IsRefused()
     {
         using var physics = PhysicsFixture.Create(scene => PhysicsFixture.Ground(scene));

@@ -79,6 +79,28 @@ public sealed class GroundEffectsTests
         Assert.Equal(SoundClips.Gravel, tyres.Clip);
     }
 
+    [Fact]
+    public void PaintedRoad_CoversExactlyThePointsWithinHalfItsWidthOfTheLine_AskedInAnyOrder()
+    {
+        using var drive = new LevelOneDrive(VillageLevel);
+        var ground = drive.Game.Scene.AllObjects().First(found => found.Get<PaintedRoad>() is not null);
+        var paint = ground.Require<PaintedRoad>();
+        var road = paint.Line;
+        var random = new Random(5);
+        var (on, off) = (0, 0);
+        for (var i = 0; i < 4000; i++)
+        {
+            // Anywhere along the line, across the strip and past its edges, in a jumbled order.
+            var place = road.Place((float)random.NextDouble() * road.Length, ((float)random.NextDouble() - 0.5f) * 40f);
+            var world = ground.Transform.TransformPoint(new Vector3(place.X, 0f, place.Z));
+            var local = ground.Transform.InverseTransformPoint(world);
+            var expected = road.Nearest(new Vector2(local.X, local.Z)).Distance <= paint.Width / 2f;
+            Assert.Equal(expected, paint.Covers(world));
+            (on, off) = expected ? (on + 1, off) : (on, off + 1);
+        }
+        Assert.True(on > 500 && off > 500, $"{on} points on the strip, {off} off it");
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(WheelDust.StillKmh - 1f, 0f)]
