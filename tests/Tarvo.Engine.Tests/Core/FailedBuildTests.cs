@@ -71,7 +71,7 @@ public sealed class FailedBuildTests
     }
 
     private static bool HitsTheFloor(TestRuntime test) =>
-        PhysicsWorld.For(test.Runtime).RayCast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, out _);
+        PhysicsWorld.For(test.Runtime).RayCast(new Vector3(0f, 5f, 0f), -Axis.Up, 10f, out _);
 
     // A start scene with an object that survives loads, and a scene that places a floor with a behaviour and then throws.
     private TestRuntime Run() => TestRuntime.Create(
