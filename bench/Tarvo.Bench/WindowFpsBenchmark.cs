@@ -14,8 +14,9 @@ namespace Tarvo.Bench;
 /// </summary>
 internal static class WindowFpsBenchmark
 {
-    // The first frames compile shaders, upload meshes and play the script that closes the instructions; they are not counted.
-    private const double WarmUpSeconds = 2;
+    // The first frames compile shaders, upload meshes and play the script that closes the instructions; they are
+    // not counted. Two seconds left the game's side still settling on the busy machine (its rounds swung by a third).
+    private const double WarmUpSeconds = 4;
 
     // The interstitial opens about two seconds after the pause; its opening (callbacks, log lines) is not its steady state.
     private const double InterstitialWarmUpSeconds = 6;
@@ -26,7 +27,9 @@ internal static class WindowFpsBenchmark
 
     private static readonly (int Width, int Height)[] Sizes = [(1280, 720), (1920, 1080)];
 
-    private const string CloseInstructions = "click InstructionCloseButton\nwait 1\n";
+    // The start button answers once the level is in play, a moment after the scene starts; pressed at once it
+    // did nothing, and the instructions' panel stayed up over the level.
+    private const string CloseInstructions = "wait 1\nclick InstructionCloseButton\nwait 1\n";
 
     public static IEnumerable<string> Run(bool quick)
     {
@@ -35,7 +38,7 @@ internal static class WindowFpsBenchmark
             yield return "window-ratio: skipped, no display (run the benchmarks under xvfb-run -a -s \"-screen 0 1920x1080x24\")";
             yield break;
         }
-        var seconds = quick ? 1.5 : 4;
+        var seconds = quick ? 3 : 4;
         foreach (var (width, height) in Sizes)
         {
             foreach (var level in Levels)

@@ -19,14 +19,20 @@ internal sealed class FontCache : IDisposable
     private readonly string _folder;
     private readonly Log _log;
     private readonly Dictionary<(string Name, int Size), Font> _fonts = [];
+
+    // Atlases whose generated corner holds a white patch that shapes can be drawn with.
+    private readonly HashSet<uint> _withWhitePatch = [];
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private readonly SortedSet<int> _codepoints = [];
     private int[] _codepointList = [];
+    private readonly Texture2D _shapesTexture;
+    private readonly Rectangle _shapesWhite;
 
     public FontCache(string folder, Log log)
     {
         _folder = folder;
         _log = log;
+        (_shapesTexture, _shapesWhite) = (Raylib.GetShapesTexture(), Raylib.GetShapesTextureRectangle());
         // Everything Western European text needs, and the usual typographic marks.
         for (var codepoint = 32; codepoint < 127; codepoint++)
             _codepoints.Add(codepoint);
@@ -76,6 +82,18 @@ internal sealed class FontCache : IDisposable
         return font;
     }
 
+    /// <summary>
+    /// Shapes (panels, buttons) drawn from here on take their white from this font's atlas, so they and the
+    /// text around them go to the GPU in one draw instead of one draw for each switch of texture.
+    /// </summary>
+    public void LendWhiteToShapes(Font font)
+    {
+        if (!_withWhitePatch.Contains(font.Texture.Id) || Raylib.GetShapesTexture().Id == font.Texture.Id)
+            return;
+        // The middle texel of the 3 x 3 white patch: bilinear filtering finds white on every side of it.
+        Raylib.SetShapesTexture(font.Texture, new Rectangle(font.Texture.Width - 2, font.Texture.Height - 2, 1, 1));
+    }
+
     public void Dispose() => UnloadAll();
 
     private Font Load(string name, int size)
@@ -87,6 +105,8 @@ internal sealed class FontCache : IDisposable
             if (Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                if (CornerIsWhite(font.Texture))
+                    _withWhitePatch.Add(font.Texture.Id);
                 return font;
             }
         }
@@ -97,8 +117,32 @@ internal sealed class FontCache : IDisposable
         return name == GameFont ? Raylib.GetFontDefault() : Get(GameFont, size, out _);
     }
 
+    private static bool CornerIsWhite(Texture2D atlas)
+    {
+        var image = Raylib.LoadImageFromTexture(atlas);
+        try
+        {
+            for (var dx = 1; dx <= 3; dx++)
+            {
+                for (var dy = 1; dy <= 3; dy++)
+                {
+                    if (Raylib.GetImageColor(image, atlas.Width - dx, atlas.Height - dy) is not { R: 255, G: 255, B: 255, A: 255 })
+                        return false;
+                }
+            }
+            return true;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     private void UnloadAll()
     {
+        // Shapes may be borrowing an atlas's white; give them back the white they had before the atlases go.
+        Raylib.SetShapesTexture(_shapesTexture, _shapesWhite);
+        _withWhitePatch.Clear();
         var builtIn = Raylib.GetFontDefault().Texture.Id;
         var unloaded = new HashSet<uint>();
         foreach (var font in _fonts.Values)

@@ -20,6 +20,7 @@ internal sealed unsafe class TextDrawer
         var codepoints = _codepoints.AsSpan(0, count);
         _fonts.Require(codepoints);
         var font = _fonts.Get(fontName, pixelHeight, out var spacing);
+        _fonts.LendWhiteToShapes(font);
 
         var lines = 1;
         foreach (var codepoint in codepoints)
