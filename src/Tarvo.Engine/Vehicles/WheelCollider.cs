@@ -116,7 +116,7 @@ public sealed class WheelCollider : Behaviour
         set
         {
             var angle = Math.Clamp(TuningCheck.Finite(value, nameof(value), "A steer angle in degrees"), -SteerLimit, SteerLimit);
-            if (BitConverter.SingleToUInt32Bits(angle) == BitConverter.SingleToUInt32Bits(_steerAngle))
+            if (SameBits.Of(angle, _steerAngle))
                 return;
             _steerAngle = angle;
             _steerTurn = Quaternion.CreateFromAxisAngle(Axis.Up, angle / DegreesPerRadian);

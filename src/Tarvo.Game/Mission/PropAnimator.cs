@@ -24,7 +24,8 @@ public sealed class PropAnimator : Behaviour
 
     // The last turn's angle, with its parent's turn and the world turn they made: a cone never turns, and a gate's
     // post stands still, so the same inputs come back step after step and the same bits can be reused.
-    private uint _angleBits = uint.MaxValue;
+    private bool _turnKnown;
+    private float _angle;
     private Quaternion _parentRotation;
     private Quaternion _worldRotation;
 
@@ -65,10 +66,11 @@ public sealed class PropAnimator : Behaviour
     {
         var angle = Angle(wave);
         var parentRotation = parent?.Rotation ?? Quaternion.Identity;
-        if (BitConverter.SingleToUInt32Bits(angle) == _angleBits && SameBits(parentRotation, _parentRotation))
+        if (_turnKnown && SameBits.Of(angle, _angle) && SameBits.Of(parentRotation, _parentRotation))
             return _worldRotation;
         var rotation = Turned(angle);
-        _angleBits = BitConverter.SingleToUInt32Bits(angle);
+        _turnKnown = true;
+        _angle = angle;
         _parentRotation = parentRotation;
         _worldRotation = parent is null ? rotation : Quaternion.Normalize(parentRotation * rotation);
         return _worldRotation;
@@ -95,9 +97,4 @@ public sealed class PropAnimator : Behaviour
 
     private Quaternion Turned(float angle) => _restRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
 
-    private static bool SameBits(Quaternion a, Quaternion b) =>
-        BitConverter.SingleToUInt32Bits(a.X) == BitConverter.SingleToUInt32Bits(b.X)
-        && BitConverter.SingleToUInt32Bits(a.Y) == BitConverter.SingleToUInt32Bits(b.Y)
-        && BitConverter.SingleToUInt32Bits(a.Z) == BitConverter.SingleToUInt32Bits(b.Z)
-        && BitConverter.SingleToUInt32Bits(a.W) == BitConverter.SingleToUInt32Bits(b.W);
 }
