@@ -1,4 +1,5 @@
 using Tarvo.Engine.Logging;
+using Tarvo.Engine.Physics;
 using Tarvo.Engine.Scenes;
 using Tarvo.Engine.Storage;
 using Tarvo.Engine.Timing;
@@ -13,6 +14,7 @@ namespace Tarvo.Engine.Behaviours;
 public abstract partial class Behaviour : Component
 {
     private bool _enabled = true;
+    private bool[]? _heard;
 
     /// <summary>The behaviour's own switch; turning it off disables it even on an active object.</summary>
     public bool Enabled
@@ -38,6 +40,9 @@ public abstract partial class Behaviour : Component
     internal bool IsStartQueued { get; set; }
 
     internal bool IsDestroyed { get; set; }
+
+    /// <summary>Whether this kind of behaviour has a callback for the touch; the others are not called for it.</summary>
+    internal bool Hears(PhysicsEvent kind) => (_heard ??= StepOverrides.ContactsOf(GetType()))[(int)kind];
 
     public GameRuntime Runtime => Owner.Runtime;
 

@@ -4,8 +4,8 @@ using Tarvo.Engine.Scenes;
 namespace Tarvo.Engine.Physics;
 
 /// <summary>
-/// Tells the live, started behaviours on both sides of a touch about it. A behaviour that throws is reported
-/// and the others still hear, as with every other callback.
+/// Tells the live, started behaviours on both sides of a touch about it, those with a callback for it. A
+/// behaviour that throws is reported and the others still hear, as with every other callback.
 /// </summary>
 internal static class ContactNotifier
 {
@@ -28,7 +28,7 @@ internal static class ContactNotifier
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour { IsLive: true, HasStarted: true } behaviour)
+            if (components[i] is not Behaviour { IsLive: true, HasStarted: true } behaviour || !behaviour.Hears(kind))
                 continue;
             try
             {

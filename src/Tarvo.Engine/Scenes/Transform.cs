@@ -65,6 +65,10 @@ public sealed class Transform
         Moved();
     }
 
+    /// <summary>Sets the world place and turn in one change, so the objects below and the physics hear of it once.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation) =>
+        SetLocalPositionAndRotation(LocalPositionFor(position), LocalRotationFor(rotation));
+
     public Vector3 LocalScale
     {
         get => _localScale;
@@ -187,10 +191,24 @@ public sealed class Transform
     /// <summary>Turns the object so that its +Z points at the target, keeping its up as close to the given up as it can.</summary>
     public void LookAt(Vector3 target, Vector3? up = null)
     {
-        var forward = target - Position;
-        if (forward.LengthSquared() < 1e-12f)
-            return;
-        Rotation = LookRotation(Vector3.Normalize(forward), up ?? Axis.Up);
+        if (LookingAt(Position, target, up ?? Axis.Up) is { } rotation)
+            Rotation = rotation;
+    }
+
+    /// <summary>Moves the object to a world place and turns it to look at the target from there, in one change.</summary>
+    public void PlaceLookingAt(Vector3 position, Vector3 target, Vector3? up = null)
+    {
+        if (LookingAt(position, target, up ?? Axis.Up) is { } rotation)
+            SetPositionAndRotation(position, rotation);
+        else
+            Position = position;
+    }
+
+    /// <summary>The turn that points +Z from one place at another; null when the two are the same place.</summary>
+    private static Quaternion? LookingAt(Vector3 from, Vector3 target, Vector3 up)
+    {
+        var forward = target - from;
+        return forward.LengthSquared() < 1e-12f ? null : LookRotation(Vector3.Normalize(forward), up);
     }
 
     /// <summary>Moves and turns the object about a world point and axis by the given degrees.</summary>

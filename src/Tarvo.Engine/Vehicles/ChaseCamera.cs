@@ -150,10 +150,9 @@ public sealed class ChaseCamera : Behaviour
         if (!Finite.Is(position))
             return;
         Lean = placing ? 0f : EasedLean(body);
-        Transform.Position = position;
         // The look point swings aside by the lean, seen from the camera's distance behind the car.
         var aside = Vector3.Cross(Axis.Up, -_behind) * (_distance * MathF.Sin(float.DegreesToRadians(Lean)));
-        Transform.LookAt(targetPosition + (Axis.Up * _lookHeight) - (_behind * _lookAhead) + aside);
+        Transform.PlaceLookingAt(position, targetPosition + (Axis.Up * _lookHeight) - (_behind * _lookAhead) + aside);
         _lastTargetPosition = targetPosition;
         _isPlaced = true;
     }

@@ -54,6 +54,10 @@ public sealed class WheelCollider : Behaviour
     private float _lateralGrip = 1f;
     private float _longitudinalGrip = 1f;
     private float _steerAngle;
+
+    // The steer angle as a turn about the car's up, worked out when the angle changes: the tyres and the model use
+    // it every step and frame, and most steps the angle is what it was (the rear wheels never steer).
+    private Quaternion _steerTurn = Quaternion.CreateFromAxisAngle(Axis.Up, 0f);
     private float _spin;
     private Vector3 _forward;
     private Vector3 _side;
@@ -109,7 +113,14 @@ public sealed class WheelCollider : Behaviour
     public float SteerAngle
     {
         get => _steerAngle;
-        set => _steerAngle = Math.Clamp(TuningCheck.Finite(value, nameof(value), "A steer angle in degrees"), -SteerLimit, SteerLimit);
+        set
+        {
+            var angle = Math.Clamp(TuningCheck.Finite(value, nameof(value), "A steer angle in degrees"), -SteerLimit, SteerLimit);
+            if (SameBits.Of(angle, _steerAngle))
+                return;
+            _steerAngle = angle;
+            _steerTurn = Quaternion.CreateFromAxisAngle(Axis.Up, angle / DegreesPerRadian);
+        }
     }
 
     /// <summary>True for the wheels the steering turns (the front ones on the builder's cars).</summary>
@@ -180,7 +191,7 @@ public sealed class WheelCollider : Behaviour
         var squeezing = -Vector3.Dot(motion.PointVelocity(hit.Point) - _groundVelocity, up);
         Load = MathF.Max(0f, (_spring * Compression) + (_damper * squeezing));
 
-        var heading = Vector3.Transform(Vector3.UnitZ, rotation * Quaternion.CreateFromAxisAngle(Axis.Up, _steerAngle / DegreesPerRadian));
+        var heading = Vector3.Transform(Vector3.UnitZ, rotation * _steerTurn);
         var along = heading - (hit.Normal * Vector3.Dot(heading, hit.Normal));
         if (along.LengthSquared() < 1e-6f)
         {
@@ -254,12 +265,13 @@ public sealed class WheelCollider : Behaviour
     {
         if (Model is null)
             return;
-        _spin = (_spin + (RotationSpeed * Time.DeltaTime)) % 360f;
+        // Within a turn the remainder is the sum itself, so the division is left for the frame that wraps.
+        var spin = _spin + (RotationSpeed * Time.DeltaTime);
+        _spin = MathF.Abs(spin) < 360f ? spin : spin % 360f;
         var hanging = IsGrounded ? Math.Clamp(_suspensionLength - Compression, 0f, _suspensionLength) : _suspensionLength;
-        Model.Transform.LocalPosition = new Vector3(0f, -hanging, 0f);
-        Model.Transform.LocalRotation =
-            Quaternion.CreateFromAxisAngle(Axis.Up, _steerAngle / DegreesPerRadian)
-            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, _spin / DegreesPerRadian);
+        Model.Transform.SetLocalPositionAndRotation(
+            new Vector3(0f, -hanging, 0f),
+            _steerTurn * Quaternion.CreateFromAxisAngle(Vector3.UnitX, _spin / DegreesPerRadian));
     }
 
     private void LeaveGround()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarvo.Engine;
 using Tarvo.Engine.Behaviours;
 using Tarvo.Engine.Physics;
+using Tarvo.Engine.Scenes;
 using Tarvo.Engine.Timing;
 
 namespace Tarvo.Game.Mission;
@@ -20,6 +21,13 @@ public sealed class PropAnimator : Behaviour
     private Quaternion _restRotation;
     private float _elapsed;
     private RigidBody? _body;
+
+    // The last turn's angle, with its parent's turn and the world turn they made: a cone never turns, and a gate's
+    // post stands still, so the same inputs come back step after step and the same bits can be reused.
+    private bool _turnKnown;
+    private float _angle;
+    private Quaternion _parentRotation;
+    private Quaternion _worldRotation;
 
     /// <summary>Degrees the prop rocks to either side of its rest; 0 for no rocking.</summary>
     public float SwingDegrees { get; set; }
@@ -51,10 +59,21 @@ public sealed class PropAnimator : Behaviour
         var wave = Advance(GameClock.FixedStep);
         var parent = Owner.Parent?.Transform;
         var position = _restPosition + (Axis.Up * (BobHeight * wave));
-        var rotation = Turned(wave);
-        _body.SteerTo(
-            parent is null ? position : parent.TransformPoint(position),
-            parent is null ? rotation : Quaternion.Normalize(parent.Rotation * rotation));
+        _body.SteerTo(parent is null ? position : parent.TransformPoint(position), WorldTurn(wave, parent));
+    }
+
+    private Quaternion WorldTurn(float wave, Transform? parent)
+    {
+        var angle = Angle(wave);
+        var parentRotation = parent?.Rotation ?? Quaternion.Identity;
+        if (_turnKnown && SameBits.Of(angle, _angle) && SameBits.Of(parentRotation, _parentRotation))
+            return _worldRotation;
+        var rotation = Turned(angle);
+        _turnKnown = true;
+        _angle = angle;
+        _parentRotation = parentRotation;
+        _worldRotation = parent is null ? rotation : Quaternion.Normalize(parentRotation * rotation);
+        return _worldRotation;
     }
 
     protected override void OnFrame()
@@ -62,16 +81,20 @@ public sealed class PropAnimator : Behaviour
         if (_body is not null)
             return;
         var wave = Advance(Time.DeltaTime);
-        Transform.SetLocalPositionAndRotation(_restPosition + (Axis.Up * (BobHeight * wave)), Turned(wave));
+        Transform.SetLocalPositionAndRotation(_restPosition + (Axis.Up * (BobHeight * wave)), Turned(Angle(wave)));
     }
 
     private float Advance(float seconds)
     {
-        // Wrapped to one cycle, so the phase keeps its precision however long the level runs.
-        _elapsed = (_elapsed + seconds) % _cycleSeconds;
+        // Wrapped to one cycle, so the phase keeps its precision however long the level runs; within the cycle the
+        // remainder is the sum itself, so the division is left for the step that wraps.
+        var elapsed = _elapsed + seconds;
+        _elapsed = elapsed < _cycleSeconds ? elapsed : elapsed % _cycleSeconds;
         return MathF.Sin(_elapsed / _cycleSeconds * MathF.Tau);
     }
 
-    private Quaternion Turned(float wave) =>
-        _restRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, SwingDegrees * wave * (MathF.PI / 180f));
+    private float Angle(float wave) => SwingDegrees * wave * (MathF.PI / 180f);
+
+    private Quaternion Turned(float angle) => _restRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+
 }
