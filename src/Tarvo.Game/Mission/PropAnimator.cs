@@ -96,5 +96,4 @@ public sealed class PropAnimator : Behaviour
     private float Angle(float wave) => SwingDegrees * wave * (MathF.PI / 180f);
 
     private Quaternion Turned(float angle) => _restRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
-
 }
