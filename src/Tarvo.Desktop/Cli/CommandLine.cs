@@ -83,6 +83,9 @@ internal static class CommandLine
         dataFolder ??= defaultDataFolder;
         if (string.IsNullOrEmpty(dataFolder))
             return CommandLineResult.Fail("this machine has no user data folder; give one with --data-dir DIR");
+        // A player's sessions should not all draw the same random courses; headless runs keep repeating.
+        if (!options.Headless && !given.Contains("--seed"))
+            options = options with { Seed = Random.Shared.Next() };
         return CommandLineResult.Run(options with { DataFolder = dataFolder });
     }
 
@@ -122,7 +125,8 @@ internal static class CommandLine
                                  level comes after the ordered ones): the same build, data
                                  folder, script and seed give the same run, frame for frame,
                                  headless. N is a whole number from 0 to {int.MaxValue}.
-                                 Default: {GameServices.DefaultSeed}.
+                                 Default: {GameServices.DefaultSeed} headless; in the window a new seed each
+                                 start, written to the log.
 
             Script commands (NAME is the name of an active scene object; quote names with spaces):
               wait S             Run frames for S seconds of simulated time.

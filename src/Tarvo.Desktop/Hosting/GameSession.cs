@@ -51,6 +51,8 @@ internal sealed class GameSession : IDisposable
             log.AddSink(scriptLog);
         log.Info($"Tarvo Offroad starting {(options.Headless ? "headless" : "in a window")} with the data folder \"{options.DataFolder}\".");
         WarnAboutHeadlessScreenshot(options, log);
+        if (!options.Headless)
+            log.Info($"Random draws seeded with {options.Seed}: --seed {options.Seed} draws them again.");
 
         var prefs = new FilePreferenceStore(options.DataFolder, log);
         GameRuntime? runtime = null;

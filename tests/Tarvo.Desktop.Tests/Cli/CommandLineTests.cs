@@ -24,7 +24,15 @@ public sealed class CommandLineTests
         Assert.Null(options.Scene);
         Assert.Null(options.Seconds);
         Assert.Equal(AdsMode.Test, options.Ads);
-        Assert.Equal(GameServices.DefaultSeed, options.Seed);
+    }
+
+    [Fact]
+    public void Headless_runs_keep_the_default_seed_and_window_runs_draw_their_own()
+    {
+        Assert.Equal(GameServices.DefaultSeed, Parse("--headless").Seed);
+        Assert.Equal(7, Parse("--seed", "7").Seed);
+        // Three draws out of two thousand million alike would take more than bad luck.
+        Assert.True(Enumerable.Range(0, 3).Select(_ => Parse().Seed).Distinct().Count() > 1);
     }
 
     [Fact]
