@@ -19,8 +19,14 @@ namespace Tarvo.Bench;
 /// frames of 0.02 s (one physics step each). Beside it, a plain Jitter2 world holding the level's bodies and shapes
 /// (<see cref="RawPhysicsWorld"/>), stepped as the engine steps, its car given the game car's place and motion
 /// before each step and its kinematic bodies steered to where the game's behaviours took theirs (bobbing cones,
-/// swinging gates), stepped alone; the two take turns of a hundred steps, so both meet the same load from the rest
-/// of the machine. Every level is driven whole, three times over, to find the costliest frame (each level counted at
+/// swinging gates); the two take turns of a hundred steps, so both meet the same load from the rest of the
+/// machine. The game's time is its whole frame: every behaviour's physics, frame and late steps (the car's wheels
+/// casting their rays and pushing the body, the props steering theirs, the chase camera), the pushes settled into
+/// the engine's broad phase, the terrain patches, the world's step, the places written back, trigger volumes and
+/// touches, timed sequences. The raw world's time is the same step's share of plain library calls: the car's
+/// velocity and spin written through the engine's body (which refreshes its swept place in the broad phase, as
+/// settling the pushes does in the game), the kinematic bodies given their speed and spin, and the world's step;
+/// moving the raw car to the game car's place is a teleport the game never makes, and is left out. Every level is driven whole, three times over, to find the costliest frame (each level counted at
 /// the lowest of its medians: a drive the machine disturbed shows dearer than the level is). The levels within a
 /// fifth of the dearest are too close for a busy machine to tell apart: each is driven three more rounds, and the one
 /// whose frame stands highest above its raw step is reported, each round its median frame against its median raw
@@ -127,10 +133,13 @@ internal static class MissionFrameBenchmark
                 }
                 for (var i = 0; i < driven; i++)
                 {
-                    // Placed where the game's car was as well: on a winding road the two would part otherwise.
-                    raw.Follow(in block[i], teleport: true);
-                    // Steering the kinematic bodies is the raw world's share of the work the behaviours ask for.
+                    // Placed where the game's car was as well: on a winding road the two would part otherwise. The
+                    // game never teleports its car, so the move is left out of the time.
+                    raw.Place(in block[i]);
+                    // Giving the car its motion stands for the game's wheels pushing theirs, and steering the
+                    // kinematic bodies for the behaviours steering theirs: the raw world's share of that work.
                     var startedAt = Stopwatch.GetTimestamp();
+                    raw.Follow(in block[i], teleport: false);
                     raw.SteerKinematic(i);
                     raw.Step();
                     rawTicks[done + i] = Stopwatch.GetTimestamp() - startedAt;

@@ -78,12 +78,16 @@ internal sealed class RawPhysicsWorld : IDisposable
     public void Follow(in CarState state, bool teleport)
     {
         if (teleport)
-        {
-            _car.Position = state.Position;
-            _car.Orientation = state.Rotation;
-        }
+            Place(in state);
         _car.Velocity = state.Velocity;
         _car.AngularVelocity = state.AngularVelocity;
+    }
+
+    /// <summary>Moves the car to the engine's car's place, leaving its motion as it is.</summary>
+    public void Place(in CarState state)
+    {
+        _car.Position = state.Position;
+        _car.Orientation = state.Rotation;
     }
 
     /// <summary>

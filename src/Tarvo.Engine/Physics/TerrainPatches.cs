@@ -32,6 +32,10 @@ internal sealed class TerrainPatches
     private const float NeedMargin = 1.5f;
     private const float KeepMargin = 4f;
 
+    // A body is looked at again this much (metres) before a corner of its bounds could reach another patch's
+    // edge: far more than the rounding of the look's sums, so a skipped look never misses a patch.
+    private const float SkipSafety = 0.01f;
+
     private readonly HeightField _field;
     private readonly JitterBody _carrier;
     private readonly Collider _owner;
@@ -47,6 +51,9 @@ internal sealed class TerrainPatches
     private readonly Vector3 _position;
     private readonly Quaternion _toLocal;
     private readonly Matrix4x4 _turn;
+
+    // How far an edge of a body's reach along the terrain's x or z goes when each corner of its bounds moves a metre.
+    private readonly float _reachPerMetre;
     private int _goneCount;
 
     public TerrainPatches(HeightField field, Collider owner, JitterBody carrier, List<RigidBodyShape> shown)
@@ -58,6 +65,9 @@ internal sealed class TerrainPatches
         _position = carrier.Position;
         _toLocal = Quaternion.Conjugate(carrier.Orientation);
         _turn = Matrix4x4.CreateFromQuaternion(_toLocal);
+        _reachPerMetre = MathF.Max(
+            MathF.Abs(_turn.M11) + MathF.Abs(_turn.M21) + MathF.Abs(_turn.M31),
+            MathF.Abs(_turn.M13) + MathF.Abs(_turn.M23) + MathF.Abs(_turn.M33));
         _patchesX = ((field.Columns - 1) + Cells - 1) / Cells;
         _patchesZ = ((field.Rows - 1) + Cells - 1) / Cells;
         _holders = new int[_patchesX * _patchesZ];
@@ -83,7 +93,8 @@ internal sealed class TerrainPatches
 
     /// <summary>
     /// Shows the patches near every body and puts away those no body is near any more. A body asleep where it
-    /// was keeps its patches without a look; one that left the world (<see cref="Forget"/>) or has no shapes
+    /// was keeps its patches without a look, and an awake one still within reach of its last full look (<see
+    /// cref="PatchCheck"/>) keeps them after a glance at its bounds; one that left the world (<see cref="Forget"/>) or has no shapes
     /// gives them up after the others have taken theirs.
     /// </summary>
     public void Cover(List<RigidBody> bodies, Dictionary<ulong, Collider> owners, DynamicTree tree)
@@ -98,6 +109,9 @@ internal sealed class TerrainPatches
                     continue;
                 body.AsleepOnPatches = null;
             }
+            // A moving prop or the car mostly stays within a step or two of where it was last looked at.
+            if (body.PatchCheck.By == this && body.Simulated is { IsActive: true } && Bounds(body, out var near, out var far) && body.PatchCheck.Holds(near, far))
+                continue;
             ref var held = ref CollectionsMarshal.GetValueRefOrNullRef(_held, body);
             var known = !Unsafe.IsNullRef(ref held);
             if (known && held.Gone)
@@ -110,6 +124,7 @@ internal sealed class TerrainPatches
                 body.AsleepOnPatches = this;
                 continue;
             }
+            body.PatchCheck = default;
             if (!Bounds(body, out var low, out var high))
             {
                 if (known)
@@ -120,22 +135,29 @@ internal sealed class TerrainPatches
                 continue;
             }
             var need = RectAround(low, high, NeedMargin);
-            if (known && held.Holds(need) && RectAround(low, high, KeepMargin).Holds(held))
-                continue;
-            var keep = RectAround(low, high, (NeedMargin + KeepMargin) / 2f);
-            var added = Hold(keep, 1, owners);
-            if (known)
+            var wide = RectAround(low, high, KeepMargin);
+            if (!known || !held.Holds(need) || !wide.Holds(held))
             {
-                Hold(held, -1, owners);
-                held = keep;
+                var keep = RectAround(low, high, (NeedMargin + KeepMargin) / 2f);
+                var added = Hold(keep, 1, owners);
+                if (known)
+                {
+                    Hold(held, -1, owners);
+                    held = keep;
+                }
+                else
+                {
+                    _held.Add(body, keep);
+                }
+                // The body's shapes look again for what they touch, the new triangles among it.
+                if (added)
+                    Refresh(body, tree);
+                if (!keep.Holds(need) || !wide.Holds(keep))
+                    continue;
             }
-            else
-            {
-                _held.Add(body, keep);
-            }
-            // The body's shapes look again for what they touch, the new triangles among it.
-            if (added)
-                Refresh(body, tree);
+            var reach = (Leeway(low, high) - SkipSafety) / _reachPerMetre;
+            if (reach > 0f)
+                body.PatchCheck = new PatchCheck(this, low, high, reach);
         }
         if (_goneCount == 0)
             return;
@@ -158,6 +180,8 @@ internal sealed class TerrainPatches
     {
         if (body.AsleepOnPatches == this)
             body.AsleepOnPatches = null;
+        if (body.PatchCheck.By == this)
+            body.PatchCheck = default;
         ref var held = ref CollectionsMarshal.GetValueRefOrNullRef(_held, body);
         if (Unsafe.IsNullRef(ref held) || held.Gone)
             return;
@@ -172,6 +196,8 @@ internal sealed class TerrainPatches
         {
             if (body.AsleepOnPatches == this)
                 body.AsleepOnPatches = null;
+            if (body.PatchCheck.By == this)
+                body.PatchCheck = default;
             Hold(held, -1, owners);
         }
         _held.Clear();
@@ -213,21 +239,44 @@ internal sealed class TerrainPatches
     /// <summary>The patches under a world box widened by <paramref name="margin"/> metres, clipped to the field.</summary>
     private Rect RectAround(Vector3 low, Vector3 high, float margin)
     {
+        var (lowX, lowZ, highX, highZ) = Edges(low, high, margin);
+        var size = Cells * _field.CellSize;
+        return new Rect(PatchIndex(lowX, size, _patchesX), PatchIndex(lowZ, size, _patchesZ), PatchIndex(highX, size, _patchesX), PatchIndex(highZ, size, _patchesZ));
+    }
+
+    /// <summary>
+    /// How far (metres along the terrain) the nearest edge of the box's widened reaches, for the patches it needs and
+    /// those it keeps, is from a patch's edge: the distance it may go before it needs or keeps other patches.
+    /// </summary>
+    private float Leeway(Vector3 low, Vector3 high)
+    {
+        var size = Cells * _field.CellSize;
+        var (lowX, lowZ, highX, highZ) = Edges(low, high, NeedMargin);
+        var (wideLowX, wideLowZ, wideHighX, wideHighZ) = Edges(low, high, KeepMargin);
+        return MathF.Min(
+            MathF.Min(MathF.Min(ToEdge(lowX, size), ToEdge(lowZ, size)), MathF.Min(ToEdge(highX, size), ToEdge(highZ, size))),
+            MathF.Min(MathF.Min(ToEdge(wideLowX, size), ToEdge(wideLowZ, size)), MathF.Min(ToEdge(wideHighX, size), ToEdge(wideHighZ, size))));
+    }
+
+    /// <summary>The box's reach along the terrain's own x and z (from the field's origin) widened by <paramref name="margin"/>, whichever way the terrain is turned.</summary>
+    private (float LowX, float LowZ, float HighX, float HighZ) Edges(Vector3 low, Vector3 high, float margin)
+    {
         var centre = Vector3.Transform(((low + high) / 2f) - _position, _toLocal);
         var half = (high - low) / 2f;
-        // The box's reach along the terrain's own x and z, whichever way the terrain is turned.
         var turn = _turn;
         var reachX = (MathF.Abs(turn.M11) * half.X) + (MathF.Abs(turn.M21) * half.Y) + (MathF.Abs(turn.M31) * half.Z) + margin;
         var reachZ = (MathF.Abs(turn.M13) * half.X) + (MathF.Abs(turn.M23) * half.Y) + (MathF.Abs(turn.M33) * half.Z) + margin;
-        var size = Cells * _field.CellSize;
-        return new Rect(
-            PatchIndex(centre.X - reachX - _field.Origin.X, size, _patchesX),
-            PatchIndex(centre.Z - reachZ - _field.Origin.Y, size, _patchesZ),
-            PatchIndex(centre.X + reachX - _field.Origin.X, size, _patchesX),
-            PatchIndex(centre.Z + reachZ - _field.Origin.Y, size, _patchesZ));
+        return (centre.X - reachX - _field.Origin.X, centre.Z - reachZ - _field.Origin.Y, centre.X + reachX - _field.Origin.X, centre.Z + reachZ - _field.Origin.Y);
     }
 
     private static int PatchIndex(float along, float size, int count) => Math.Clamp((int)MathF.Floor(along / size), 0, count - 1);
+
+    /// <summary>The distance from <paramref name="along"/> to the nearest patch edge, inside the field or out.</summary>
+    private static float ToEdge(float along, float size)
+    {
+        var into = along - (MathF.Floor(along / size) * size);
+        return MathF.Min(into, size - into);
+    }
 
     /// <summary>Adds <paramref name="change"/> holders to every patch of the rect; true when a patch came into the world.</summary>
     private bool Hold(Rect rect, int change, Dictionary<ulong, Collider> owners)

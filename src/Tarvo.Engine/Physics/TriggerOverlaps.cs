@@ -16,6 +16,11 @@ namespace Tarvo.Engine.Physics;
 internal sealed class TriggerOverlaps
 {
     private readonly List<IDynamicTreeProxy> _candidates = [];
+
+    // The simulated bodies' solid shapes and their bounds, gathered once a detection in the bodies' order, so each
+    // static trigger runs down one list of boxes instead of through every body's colliders again.
+    private readonly List<(Collider Owner, RigidBodyShape Shape)> _solids = [];
+    private JBoundingBox[] _solidBounds = [];
     private Found _now = new();
     private Found _before = new();
 
@@ -23,15 +28,24 @@ internal sealed class TriggerOverlaps
     {
         (_before, _now) = (_now, _before);
         _now.Clear();
+        _solids.Clear();
+        var gathered = false;
         for (var t = 0; t < triggers.Count; t++)
         {
             var trigger = triggers[t];
             for (var s = 0; s < trigger.Shapes.Count; s++)
             {
                 if (trigger.Body is null)
-                    DetectAmong(bodies, trigger, trigger.Shapes[s]);
+                {
+                    if (!gathered)
+                        GatherSolids(bodies);
+                    gathered = true;
+                    DetectAmong(trigger, trigger.Shapes[s]);
+                }
                 else
+                {
                     DetectAround(tree, trigger, trigger.Shapes[s], owners);
+                }
             }
         }
     }
@@ -53,9 +67,8 @@ internal sealed class TriggerOverlaps
         }
     }
 
-    private void DetectAmong(List<RigidBody> bodies, Collider trigger, RigidBodyShape volume)
+    private void GatherSolids(List<RigidBody> bodies)
     {
-        var bounds = volume.WorldBoundingBox;
         for (var b = 0; b < bodies.Count; b++)
         {
             var colliders = bodies[b].Colliders;
@@ -65,13 +78,24 @@ internal sealed class TriggerOverlaps
                 if (other.IsTrigger)
                     continue;
                 for (var s = 0; s < other.Shapes.Count; s++)
-                {
-                    var solid = other.Shapes[s];
-                    if (JBoundingBox.Disjoint(in bounds, solid.WorldBoundingBox))
-                        continue;
-                    TryAdd(trigger, volume, other, solid);
-                }
+                    _solids.Add((other, other.Shapes[s]));
             }
+        }
+        if (_solidBounds.Length < _solids.Count)
+            _solidBounds = new JBoundingBox[_solids.Capacity];
+        for (var i = 0; i < _solids.Count; i++)
+            _solidBounds[i] = _solids[i].Shape.WorldBoundingBox;
+    }
+
+    private void DetectAmong(Collider trigger, RigidBodyShape volume)
+    {
+        var bounds = volume.WorldBoundingBox;
+        for (var i = 0; i < _solids.Count; i++)
+        {
+            if (JBoundingBox.Disjoint(in bounds, in _solidBounds[i]))
+                continue;
+            var (other, solid) = _solids[i];
+            TryAdd(trigger, volume, other, solid);
         }
     }
 

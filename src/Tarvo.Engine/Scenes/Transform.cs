@@ -151,7 +151,7 @@ public sealed class Transform
     {
         if (_worldKnown)
             return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        var local = LocalMatrix(_localPosition, _localRotation, _localScale);
         if (ParentTransform is { } parent)
         {
             _localToWorld = local * parent.LocalToWorld;
@@ -163,6 +163,28 @@ public sealed class Transform
             _worldRotation = _localRotation;
         }
         _worldKnown = true;
+    }
+
+    /// <summary>
+    /// Scale, then rotate, then translate, written out rather than multiplied as three matrices: the scale only
+    /// stretches the turn's rows and the translation only fills the last, so the products' other terms are zeros.
+    /// </summary>
+    private static Matrix4x4 LocalMatrix(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var matrix = Matrix4x4.CreateFromQuaternion(rotation);
+        matrix.M11 *= scale.X;
+        matrix.M12 *= scale.X;
+        matrix.M13 *= scale.X;
+        matrix.M21 *= scale.Y;
+        matrix.M22 *= scale.Y;
+        matrix.M23 *= scale.Y;
+        matrix.M31 *= scale.Z;
+        matrix.M32 *= scale.Z;
+        matrix.M33 *= scale.Z;
+        matrix.M41 = position.X;
+        matrix.M42 = position.Y;
+        matrix.M43 = position.Z;
+        return matrix;
     }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);

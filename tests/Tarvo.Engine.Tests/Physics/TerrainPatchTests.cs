@@ -147,6 +147,40 @@ public class TerrainPatchTests
         Assert.Equal(8 * TrianglesPerPatch, ShownTriangles(terrain));
     }
 
+    [Theory]
+    [InlineData(0.03f, 0f, 0f)]
+    [InlineData(0.021f, 0.013f, 0.9f)]
+    [InlineData(-0.004f, 0.027f, 2.5f)]
+    public void ABodyMovingInSmallSteps_HasEveryPatchWithinAMetreAndAHalf_AndNoneBeyondFour(float dx, float dz, float turnPerSecond)
+    {
+        SceneObject crate = null!;
+        SceneObject terrain = null!;
+        using var physics = PhysicsFixture.Create(scene =>
+        {
+            terrain = Terrain(scene, (_, _) => 0f);
+            crate = PhysicsFixture.Crate(scene, "Crate", new Vector3(-30f, 1f, -20f), useGravity: false);
+        });
+        var body = crate.Require<RigidBody>();
+        body.IsKinematic = true;
+        // Steered as a prop is, a little each step: across seams, bobbing, and turning so its bounds swell and shrink.
+        for (var step = 1; step <= 1600; step++)
+        {
+            var at = crate.Transform.Position;
+            var angle = turnPerSecond * (step - 1) * 0.02f;
+            var half = 0.5f * (MathF.Abs(MathF.Cos(angle)) + MathF.Abs(MathF.Sin(angle)));
+            var time = step * 0.02f;
+            body.SteerTo(new Vector3(-30f + (step * dx), 1f + (0.3f * MathF.Sin(time * 2f)), -20f + (step * dz)), Quaternion.CreateFromAxisAngle(Axis.Up, turnPerSecond * time));
+            physics.StepPhysics();
+
+            // Looked at where the crate stood when the step began; a hair inside the margins, for rounding.
+            var shown = ShownPatches(terrain);
+            var needed = PatchesAround(at, half, 1.49f);
+            var allowed = PatchesAround(at, half, 4.01f);
+            Assert.True(needed.IsSubsetOf(shown), $"step {step}, crate at {at}: patches {string.Join(" ", needed.Except(shown))} are needed and not shown");
+            Assert.True(shown.IsSubsetOf(allowed), $"step {step}, crate at {at}: patches {string.Join(" ", shown.Except(allowed))} are shown, more than 4 m away");
+        }
+    }
+
     [Fact]
     public void ASleepingBody_KeepsItsPatches_AndSlidesOnWhenWoken()
     {
@@ -270,6 +304,33 @@ public class TerrainPatchTests
     }
 
     private static int ShownTriangles(SceneObject terrain) => terrain.Require<TerrainCollider>().Shapes.Count;
+
+    private static HashSet<(int X, int Z)> ShownPatches(SceneObject terrain)
+    {
+        var patches = new HashSet<(int, int)>();
+        foreach (var shape in terrain.Require<TerrainCollider>().Shapes)
+        {
+            var box = shape.WorldBoundingBox;
+            patches.Add(PatchAt((box.Min.X + box.Max.X) / 2f, (box.Min.Z + box.Max.Z) / 2f));
+        }
+        return patches;
+    }
+
+    /// <summary>The patches under a box of half-width <paramref name="half"/> about <paramref name="centre"/>, widened by <paramref name="margin"/>.</summary>
+    private static HashSet<(int X, int Z)> PatchesAround(Vector3 centre, float half, float margin)
+    {
+        var (lowX, lowZ) = PatchAt(centre.X - half - margin, centre.Z - half - margin);
+        var (highX, highZ) = PatchAt(centre.X + half + margin, centre.Z + half + margin);
+        var patches = new HashSet<(int, int)>();
+        for (var x = lowX; x <= highX; x++)
+        {
+            for (var z = lowZ; z <= highZ; z++)
+                patches.Add((x, z));
+        }
+        return patches;
+    }
+
+    private static (int X, int Z) PatchAt(float x, float z) => ((int)MathF.Floor((x + (FieldSize / 2f)) / 8f), (int)MathF.Floor((z + (FieldSize / 2f)) / 8f));
 
     private static void AssertRestsOn(Func<float, float, float> heightAt, SceneObject crate, Vector3 place)
     {
