@@ -79,8 +79,10 @@ internal sealed class RawPhysicsWorld : IDisposable
     {
         if (teleport)
             Place(in state);
+        // The spin written straight into the body's data and the velocity through the property, as the game
+        // settles its wheels' pushes: one refresh of the swept car's place in the broad phase, not two.
+        _car.Data.AngularVelocity = state.AngularVelocity;
         _car.Velocity = state.Velocity;
-        _car.AngularVelocity = state.AngularVelocity;
     }
 
     /// <summary>Moves the car to the engine's car's place, leaving its motion as it is.</summary>
