@@ -11,6 +11,9 @@ namespace Tarvo.Bench;
 internal sealed class TakeAwayBuild
 {
     private const string Rid = "linux-x64";
+
+    // The processors the game's image is compiled for (Tarvo.Desktop.csproj).
+    private const string InstructionSet = "--instruction-set:x86-64-v3";
     private static readonly Lazy<TakeAwayBuild?> Made = new(Make);
     private static string? _problem;
 
@@ -52,7 +55,8 @@ internal sealed class TakeAwayBuild
         var bench = Path.Combine(folder, "bench");
         _problem = Run("bash", Path.Combine(root, "scripts", "publish.sh"), Rid, game)
             ?? Run("dotnet", "publish", Path.Combine(root, "bench", "Tarvo.Bench"), "-c", "Release", "-r", Rid, "--self-contained",
-                "-p:PublishReadyToRun=true", "-p:PublishReadyToRunComposite=true", "-p:DebugType=None", "-o", bench);
+                "-p:PublishReadyToRun=true", "-p:PublishReadyToRunComposite=true", $"-p:PublishReadyToRunCrossgen2ExtraArgs={InstructionSet}",
+                "-p:DebugType=None", "-o", bench);
         if (_problem is not null)
             return null;
         return new TakeAwayBuild(game, bench);

@@ -85,7 +85,11 @@ public sealed class GameRuntime : IDisposable
         while (at > 0 && _systems[at - 1].Rank > rank)
             at--;
         _systems.Insert(at, (system, rank));
-        _inOrder = [.. _systems.Select(entry => entry.System)];
+        // A plain loop: a query over the tuples would be compiled at run time on every start.
+        var inOrder = new IFrameSystem[_systems.Count];
+        for (var i = 0; i < inOrder.Length; i++)
+            inOrder[i] = _systems[i].System;
+        _inOrder = inOrder;
     }
 
     public T? GetSystem<T>() where T : class, IFrameSystem

@@ -11,7 +11,7 @@ internal sealed class Lifecycle
 {
     private readonly GameRuntime _runtime;
     private readonly List<Behaviour> _live = [];
-    private readonly List<Behaviour>[] _steppers = [.. Enumerable.Range(0, StepOverrides.Count).Select(_ => new List<Behaviour>())];
+    private readonly List<Behaviour>[] _steppers = NewSteppers();
     private readonly List<Behaviour> _pass = [];
     private readonly List<Behaviour> _startQueue = [];
     private readonly List<Behaviour> _startPass = [];
@@ -251,5 +251,14 @@ internal sealed class Lifecycle
         {
             _runtime.ReportError(behaviour, error);
         }
+    }
+
+    // One list a step callback, made by a loop: a query here would be compiled at run time on every start.
+    private static List<Behaviour>[] NewSteppers()
+    {
+        var steppers = new List<Behaviour>[StepOverrides.Count];
+        for (var i = 0; i < steppers.Length; i++)
+            steppers[i] = [];
+        return steppers;
     }
 }

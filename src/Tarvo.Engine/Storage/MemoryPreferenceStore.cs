@@ -15,8 +15,12 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _texts.ContainsKey(key);
 
+    // Writing the value a key already holds changes nothing, so a store on disk is spared a durable write: the
+    // scenes set their stored choices again as they start.
     public void SetInt(string key, int value)
     {
+        if (_ints.TryGetValue(key, out var held) && held == value)
+            return;
         Forget(key);
         _ints[key] = value;
         Changed();
@@ -24,6 +28,8 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public void SetFloat(string key, float value)
     {
+        if (_floats.TryGetValue(key, out var held) && SameBits.Of(held, value))
+            return;
         Forget(key);
         _floats[key] = value;
         Changed();
@@ -31,6 +37,8 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public void SetText(string key, string value)
     {
+        if (_texts.TryGetValue(key, out var held) && string.Equals(held, value, StringComparison.Ordinal))
+            return;
         Forget(key);
         _texts[key] = value;
         Changed();

@@ -165,6 +165,16 @@ public static class PreferenceJson
     private static string NameOf(float value) =>
         float.IsNaN(value) ? NaNName : value > 0 ? InfinityName : NegativeInfinityName;
 
-    private static IEnumerable<KeyValuePair<string, T>> Sorted<T>(IReadOnlyDictionary<string, T> values) =>
-        values.OrderBy(pair => pair.Key, StringComparer.Ordinal);
+    // The keys sorted into an array, not by a query: the query's sorter over these pairs would be compiled at
+    // run time at the first save of every start.
+    private static IEnumerable<KeyValuePair<string, T>> Sorted<T>(IReadOnlyDictionary<string, T> values)
+    {
+        var keys = new string[values.Count];
+        var at = 0;
+        foreach (var (key, _) in values)
+            keys[at++] = key;
+        Array.Sort(keys, StringComparer.Ordinal);
+        foreach (var key in keys)
+            yield return new KeyValuePair<string, T>(key, values[key]);
+    }
 }

@@ -128,13 +128,9 @@ public sealed class ConsentStore
 
         try
         {
-            var record = JsonSerializer.Deserialize(read.Bytes, ConsentJson.Default.ConsentRecord)
-                ?? throw new JsonException("the file holds no record");
-            if (!Enum.IsDefined(record.Status) || (record.Choice is { } choice && !Enum.IsDefined(choice)))
-                throw new JsonException("the file holds an unknown status or choice");
-            return (record.Status, record.Choice);
+            return ConsentFile.Read(read.Bytes);
         }
-        catch (Exception error) when (error is JsonException or NotSupportedException)
+        catch (JsonException error)
         {
             return Damaged(error.Message);
         }
@@ -153,7 +149,7 @@ public sealed class ConsentStore
             return;
         try
         {
-            DurableFile.Replace(_path, JsonSerializer.SerializeToUtf8Bytes(new ConsentRecord(Status, Choice), ConsentJson.Default.ConsentRecord));
+            DurableFile.Replace(_path, ConsentFile.Write(Status, Choice));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -224,6 +224,43 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(1, Open().GetInt("laps"));
     }
 
+    // A write is left out only when the key already holds these very bits of the same type.
+    [Theory]
+    [InlineData("same int", false)]
+    [InlineData("other int", true)]
+    [InlineData("same float", false)]
+    [InlineData("negative zero float", true)]
+    [InlineData("same text", false)]
+    [InlineData("text of other case", true)]
+    [InlineData("int as float", true)]
+    [InlineData("absent key set to zero", true)]
+    public void Writing_the_value_a_key_holds_leaves_the_file_alone(string write, bool saved)
+    {
+        var store = Open();
+        store.SetInt("laps", 2);
+        store.SetFloat("volume", 0f);
+        store.SetText("driver", "Mud");
+        // The same values, spaced as no save writes them: a save in between would lose the spacing.
+        var untouched = "{ \"ints\": {\"laps\": 2}, \"floats\": {\"volume\": 0}, \"texts\": {\"driver\": \"Mud\"} }";
+        File.WriteAllText(store.FilePath, untouched);
+
+        Action set = write switch
+        {
+            "same int" => () => store.SetInt("laps", 2),
+            "other int" => () => store.SetInt("laps", 3),
+            "same float" => () => store.SetFloat("volume", 0f),
+            "negative zero float" => () => store.SetFloat("volume", -0f),
+            "same text" => () => store.SetText("driver", "Mud"),
+            "text of other case" => () => store.SetText("driver", "mud"),
+            "int as float" => () => store.SetFloat("laps", 2f),
+            _ => () => store.SetInt("gear", 0),
+        };
+        set();
+
+        Assert.Equal(saved, File.ReadAllText(store.FilePath) != untouched);
+        Assert.Equal(PreferenceJson.Write(store.Snapshot()), PreferenceJson.Write(Open().Snapshot()));
+    }
+
     [Fact]
     public void A_file_saved_by_a_text_editor_with_a_byte_order_mark_still_loads()
     {

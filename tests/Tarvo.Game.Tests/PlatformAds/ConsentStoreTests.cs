@@ -120,6 +120,12 @@ public sealed class ConsentStoreTests : IDisposable
     [InlineData("null")]
     [InlineData("{\"Status\":\"Maybe\"}")]
     [InlineData("{\"Status\":42}")]
+    [InlineData("{\"Status\":\"3\"}")]
+    [InlineData("{\"Status\":\"Required, Obtained\"}")]
+    [InlineData("{\"Status\":null}")]
+    [InlineData("[\"Obtained\"]")]
+    [InlineData("{\"Status\":\"Obtained\"} {}")]
+    [InlineData("{\"Status\":\"Obtained\"")]
     public void ADamagedFile_ReadsAsUnknown_WithAWarning(string content)
     {
         File.WriteAllText(_folder.File(ConsentStore.FileName), content);
@@ -129,6 +135,23 @@ public sealed class ConsentStoreTests : IDisposable
 
         Assert.Equal(ConsentStatus.Unknown, consent.Status);
         Assert.Contains(ads.LogLines.Lines, line => line.Level == LogLevel.Warning && line.Message.Contains(ConsentStore.FileName, StringComparison.Ordinal));
+    }
+
+    // Written by hand or by an older build: names in any case, defined numbers, extra fields and a byte order mark.
+    [Theory]
+    [InlineData("{\"Status\":\"obtained\",\"Choice\":\"CONSENT\"}", ConsentStatus.Obtained, ConsentChoice.Consent)]
+    [InlineData("{\"Status\":3,\"Choice\":1}", ConsentStatus.Obtained, ConsentChoice.DoNotConsent)]
+    [InlineData("{\"Note\":{\"Status\":\"Required\"},\"Status\":\"NotRequired\",\"Choice\":null}", ConsentStatus.NotRequired, null)]
+    [InlineData("\uFEFF {\"Choice\":\"DoNotConsent\"} ", ConsentStatus.Unknown, ConsentChoice.DoNotConsent)]
+    public void AFileWrittenByHand_ReadsAsItSays(string content, ConsentStatus status, ConsentChoice? choice)
+    {
+        File.WriteAllText(_folder.File(ConsentStore.FileName), content);
+        var ads = new AdHarness();
+
+        var consent = Open(ads);
+
+        Assert.Equal((status, choice), (consent.Status, consent.Choice));
+        Assert.DoesNotContain(ads.LogLines.Lines, line => line.Level == LogLevel.Warning);
     }
 
     [Fact]

@@ -178,7 +178,8 @@ public sealed class RoadLine
     private (int Index, float Share) Locate(float station)
     {
         var s = Math.Clamp(station, 0f, Length);
-        var index = Array.BinarySearch(_stations, s);
+        // The span's search is compiled ahead of time; the array's sorts through a helper made at run time.
+        var index = _stations.AsSpan().BinarySearch(s);
         if (index < 0)
             index = ~index - 1;
         index = Math.Clamp(index, 0, _points.Length - 2);

@@ -23,13 +23,28 @@ public static partial class ParkingCourses
         new(50, 61, 4.5f, 8, 9, SpotPlan.ExpertMargin, BandElements.Turns | BandElements.SBends | BandElements.ReverseBays | BandElements.RampsAndCanopies | BandElements.ParallelBays | BandElements.GatesAndFailProps),
     ];
 
-    // Made on first use: the generator's tables live in another part of this class, set up in no fixed order.
-    private static readonly Lazy<ParkingCoursePlan[]> Plans = new(() => [.. Enumerable.Range(0, Count).Select(Make)]);
+    // Each course is made on first use, from its own seed, so the scene that plays one course makes only that
+    // one; the generator's tables live in another part of this class, set up in no fixed order.
+    private static readonly ParkingCoursePlan?[] Made = new ParkingCoursePlan?[Count];
+    private static readonly Lazy<ParkingCoursePlan[]> Plans = new(MakeAll);
 
     public static IReadOnlyList<ParkingCoursePlan> All => Plans.Value;
 
     /// <summary>The course numbered <paramref name="index"/>; a number outside 0..61 gets the nearest course.</summary>
-    public static ParkingCoursePlan Nearest(int index) => Plans.Value[Math.Clamp(index, 0, Count - 1)];
+    public static ParkingCoursePlan Nearest(int index)
+    {
+        var at = Math.Clamp(index, 0, Count - 1);
+        // Two threads asking at once keep the first plan made, so every caller sees the same one.
+        return Volatile.Read(ref Made[at]) ?? Interlocked.CompareExchange(ref Made[at], Make(at), null) ?? Made[at]!;
+    }
+
+    private static ParkingCoursePlan[] MakeAll()
+    {
+        var all = new ParkingCoursePlan[Count];
+        for (var index = 0; index < Count; index++)
+            all[index] = Nearest(index);
+        return all;
+    }
 
     public static ParkingBand BandOf(int index)
     {
