@@ -9,12 +9,16 @@ namespace Tarvo.Desktop.Drawing;
 /// The ground's layers blended once per terrain chunk into a picture of the chunk seen from above, so the
 /// ground is drawn with one texture sample a pixel instead of up to four. A chunk is baked the first frame it
 /// is in view, again when its terrain's layers are replaced or it moves, and let go once it has not been drawn
-/// for a while (its scene has gone).
+/// for a while (its scene has gone). A picture has as many texels as the chunk's nearest point shows pixels, up
+/// to <see cref="Texels"/> a side: far chunks, which the texture's smaller sizes would draw anyway, bake in a
+/// fraction of the time, and a chunk the camera comes near is baked again, finer, one a frame.
 /// </summary>
 internal sealed class GroundBakes : IDisposable
 {
-    /// <summary>Texels a side of a chunk's picture: about ten a metre on a mission level's chunks.</summary>
+    /// <summary>Texels a side of a chunk's picture at most: about ten a metre on a mission level's chunks.</summary>
     private const int Texels = 1024;
+
+    private const int FewestTexels = 128;
 
     private const int KeepUnusedFrames = 600;
 
@@ -24,6 +28,7 @@ internal sealed class GroundBakes : IDisposable
     private readonly List<SubMesh> _unused = [];
     private uint _framebuffer;
     private long _frame;
+    private bool _refinedThisFrame;
 
     /// <param name="bake">The program of <see cref="ShaderSources.GroundBakeVertex"/>.</param>
     /// <param name="textures">The layers' textures.</param>
@@ -37,24 +42,32 @@ internal sealed class GroundBakes : IDisposable
     public void BeginFrame()
     {
         _frame++;
+        _refinedThisFrame = false;
         if (_frame % KeepUnusedFrames == 0)
             ReleaseUnused();
     }
 
     /// <summary>
     /// The chunk's picture and the world area it covers (x and z of its corner, then its width and depth),
-    /// baking it now if need be. Call it outside the world's view: baking draws into a picture of its own.
+    /// baking it now if need be. <paramref name="pixelsPerMetre"/> is how many pixels a metre of ground at the
+    /// chunk's nearest point spans on screen. Call it outside the world's view: baking draws into a picture of its own.
     /// </summary>
-    public Texture2D Get(SubMesh piece, Raylib_cs.Mesh mesh, TerrainSurface surface, Matrix4x4 world, Vector2 heightRange, out Vector4 area)
+    public Texture2D Get(SubMesh piece, Raylib_cs.Mesh mesh, TerrainSurface surface, Matrix4x4 world, Vector2 heightRange, float pixelsPerMetre, out Vector4 area)
     {
         ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_baked, piece, out var exists);
         var bounds = piece.Bounds.Transformed(world);
         area = new Vector4(bounds.Min.X, bounds.Min.Z, MathF.Max(bounds.Max.X - bounds.Min.X, 0.001f), MathF.Max(bounds.Max.Z - bounds.Min.Z, 0.001f));
-        if (!exists || !ReferenceEquals(entry.Layers, surface.Layers) || entry.World != world)
+        var side = SideFor(pixelsPerMetre * MathF.Max(area.Z, area.W));
+        var changed = !exists || !ReferenceEquals(entry.Layers, surface.Layers) || entry.World != world;
+        // A finer picture can wait a frame or two: the coarser one is already on screen, just softer.
+        var refine = !changed && side > entry.Side && !_refinedThisFrame;
+        if (changed || refine)
         {
             if (exists)
                 Raylib.UnloadTexture(entry.Picture);
-            entry.Picture = Bake(mesh, surface, world, heightRange, area);
+            _refinedThisFrame |= refine;
+            entry.Side = changed ? side : Math.Max(side, entry.Side);
+            entry.Picture = Bake(mesh, surface, world, heightRange, area, entry.Side);
             entry.Layers = surface.Layers;
             entry.World = world;
         }
@@ -77,15 +90,15 @@ internal sealed class GroundBakes : IDisposable
     /// depth buffer that each chunk's texture is attached to in turn: no copy back through the CPU, and no
     /// depth buffer the size of the picture for each chunk.
     /// </summary>
-    private unsafe Texture2D Bake(Raylib_cs.Mesh mesh, TerrainSurface surface, Matrix4x4 world, Vector2 heightRange, Vector4 area)
+    private unsafe Texture2D Bake(Raylib_cs.Mesh mesh, TerrainSurface surface, Matrix4x4 world, Vector2 heightRange, Vector4 area, int side)
     {
         if (_framebuffer == 0)
             _framebuffer = Rlgl.LoadFramebuffer();
         var texture = new Texture2D
         {
-            Id = Rlgl.LoadTexture(null, Texels, Texels, PixelFormat.UncompressedR8G8B8A8, 1),
-            Width = Texels,
-            Height = Texels,
+            Id = Rlgl.LoadTexture(null, side, side, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = side,
+            Height = side,
             Mipmaps = 1,
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
@@ -111,6 +124,15 @@ internal sealed class GroundBakes : IDisposable
         return texture;
     }
 
+    /// <summary>The power of two at or above the texels wanted across a chunk, within the bounds kept.</summary>
+    internal static int SideFor(float texelsAcross)
+    {
+        if (float.IsNaN(texelsAcross))
+            return Texels;
+        var wanted = (uint)Math.Clamp(MathF.Ceiling(texelsAcross), FewestTexels, Texels);
+        return (int)BitOperations.RoundUpToPowerOf2(wanted);
+    }
+
     private void ReleaseUnused()
     {
         _unused.Clear();
@@ -132,5 +154,6 @@ internal sealed class GroundBakes : IDisposable
         public IReadOnlyList<TerrainLayer>? Layers;
         public Matrix4x4 World;
         public long LastUsed;
+        public int Side;
     }
 }

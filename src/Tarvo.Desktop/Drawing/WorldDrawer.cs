@@ -39,6 +39,7 @@ internal sealed class WorldDrawer : IDisposable
     private bool _spotShining;
     private Vector3 _spotPosition;
     private float _spotRange;
+    private float _pixelsAtOneMetre;
 
     /// <param name="textures">The surfaces' textures.</param>
     /// <param name="plain">The programs for scenes without a spot light.</param>
@@ -59,6 +60,9 @@ internal sealed class WorldDrawer : IDisposable
 
     private const float PropLargestSide = 12f;
 
+    // Closer than this the camera is over the chunk: it asks for the finest picture.
+    private const float NearestGround = 1f;
+
     public DrawStats Stats => new(_drawCalls, _triangles, _culled, _particles.LastCount);
 
     public void Draw(Scene scene, Camera camera, Vector2 screen)
@@ -72,6 +76,7 @@ internal sealed class WorldDrawer : IDisposable
         var spot = scene.Environment.Spot;
         _spotShining = spot.Shining.Rgb() != Vector3.Zero;
         (_spotPosition, _spotRange) = (spot.Position, spot.Range);
+        _pixelsAtOneMetre = screen.Y / (2f * MathF.Tan(camera.FieldOfView * (MathF.PI / 360f)));
         Collect(scene, frustum, eye);
 
         BeginView(camera, aspect);
@@ -106,6 +111,10 @@ internal sealed class WorldDrawer : IDisposable
         var size = bounds.Size;
         return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < PropLargestSide && Vector3.Distance(eye, bounds.Center) > PropDrawDistance;
     }
+
+    /// <summary>Pixels a metre spans on screen at the bounds' nearest point, looked at square on: the most it can.</summary>
+    private float PixelsPerMetre(in MeshBounds bounds, Vector3 eye) =>
+        _pixelsAtOneMetre / MathF.Max(Vector3.Distance(Vector3.Clamp(eye, bounds.Min, bounds.Max), eye), NearestGround);
 
     public void Dispose()
     {
@@ -159,7 +168,7 @@ internal sealed class WorldDrawer : IDisposable
                 if (surface is not null)
                 {
                     item.Surface = surface;
-                    item.Ground = _bakes.Get(piece, gpuMesh, surface, world, heightRange, out item.GroundArea);
+                    item.Ground = _bakes.Get(piece, gpuMesh, surface, world, heightRange, PixelsPerMetre(bounds, eye), out item.GroundArea);
                 }
                 if (material.Transparent)
                     Append(ref _seeThrough, ref _seeThroughCount, item);
