@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using EngineColor = Tarvo.Engine.Rendering.Color;
 
@@ -43,22 +44,22 @@ internal static class GeneratedTextures
         };
     }
 
-    private static Image Noise(EngineColor dark, EngineColor light, int seed)
+    // Made at a scene's first frame, before any code has warmed up: optimised at once, not after many calls.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static unsafe Image Noise(EngineColor dark, EngineColor light, int seed)
     {
         var values = new float[Size * Size];
         TilingNoise.Fill(values, Size, seed, octaves: 5);
         var image = Raylib.GenImageColor(Size, Size, Raylib_cs.Color.White);
-        for (var y = 0; y < Size; y++)
+        // Straight into the picture's own RGBA bytes: one call into the library for a pixel costs more than the pixel.
+        var pixels = new Span<Raylib_cs.Color>(image.Data, Size * Size);
+        for (var i = 0; i < pixels.Length; i++)
         {
-            for (var x = 0; x < Size; x++)
-            {
-                var t = values[(y * Size) + x];
-                var color = new EngineColor(
-                    dark.R + ((light.R - dark.R) * t),
-                    dark.G + ((light.G - dark.G) * t),
-                    dark.B + ((light.B - dark.B) * t));
-                Raylib.ImageDrawPixel(ref image, x, y, color.ToRaylib());
-            }
+            var t = values[i];
+            pixels[i] = new EngineColor(
+                dark.R + ((light.R - dark.R) * t),
+                dark.G + ((light.G - dark.G) * t),
+                dark.B + ((light.B - dark.B) * t)).ToRaylib();
         }
         return image;
     }

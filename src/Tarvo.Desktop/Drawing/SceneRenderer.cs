@@ -48,7 +48,6 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
     /// <summary>The ads drawn over the scene; while one covers the window, the scene beneath is not drawn.</summary>
     public AdOverlayLayout? Cover { get; set; }
 
-    /// <summary>What the last drawn frame held.</summary>
     /// <summary>How far props are drawn, by the graphics quality; infinity draws them all.</summary>
     public float PropDrawDistance
     {
@@ -59,6 +58,7 @@ internal sealed class SceneRenderer : IFrameSystem, IDisposable
         }
     }
 
+    /// <summary>What the last drawn frame held.</summary>
     public DrawStats Stats => _world?.Stats ?? default;
 
     public void Run(FramePhase phase)

@@ -60,28 +60,32 @@ internal sealed class TextureLibrary : IDisposable
         var path = Path.Combine(_folder, name + ".png");
         if (File.Exists(path))
         {
-            var texture = Raylib.LoadTexture(path);
-            if (Raylib.IsTextureValid(texture))
-                return Prepared(texture);
+            var image = Raylib.LoadImage(path);
+            if (Raylib.IsImageValid(image))
+                return Uploaded(image);
             _log.Warning($"The {kind} file \"{path}\" could not be read as a PNG picture; it is drawn without it.");
             return null;
         }
         if (_forSurfaces && GeneratedTextures.Has(name))
         {
-            var image = GeneratedTextures.Make(name);
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.UnloadImage(image);
-            return Prepared(texture);
+            return Uploaded(GeneratedTextures.Make(name));
         }
         _log.Warning($"The {kind} \"{name}\" has no file \"{path}\"; it is drawn without it.");
         return null;
     }
 
-    private Texture2D Prepared(Texture2D texture)
+    /// <summary>
+    /// The picture on the card, and let go of here. A surface's smaller sizes are made here rather than by the
+    /// driver, whose first mipmap generation costs a software renderer over a tenth of a second.
+    /// </summary>
+    private Texture2D Uploaded(Image image)
     {
         if (_forSurfaces)
+            Raylib.ImageMipmaps(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (_forSurfaces)
         {
-            Raylib.GenTextureMipmaps(ref texture);
             // The nearest mipmap size, as the ground's pictures: half the texels a pixel, and the same look.
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Repeat);

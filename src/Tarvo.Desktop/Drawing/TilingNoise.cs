@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tarvo.Desktop.Drawing;
 
 /// <summary>
@@ -6,37 +8,52 @@ namespace Tarvo.Desktop.Drawing;
 /// </summary>
 internal static class TilingNoise
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Fill(Span<float> values, int size, int seed, int octaves)
     {
         values.Clear();
         var weight = 0.5f;
         var total = 0f;
+        // Each octave's lattice and each column's and row's place in it are worked out once, not at every
+        // texel: a scene's first frame waits on these textures.
+        var low = new int[size];
+        var high = new int[size];
+        var blend = new float[size];
         for (var octave = 0; octave < octaves; octave++)
         {
             var cells = 4 << octave;
+            var lattice = new float[cells * cells];
+            for (var y = 0; y < cells; y++)
+            {
+                for (var x = 0; x < cells; x++)
+                    lattice[(y * cells) + x] = Lattice(x, y, seed + octave);
+            }
+            for (var i = 0; i < size; i++)
+            {
+                var place = (float)i * cells / size;
+                var cell = (int)place;
+                blend[i] = Smooth(place - cell);
+                low[i] = cell % cells;
+                high[i] = (cell + 1) % cells;
+            }
             for (var y = 0; y < size; y++)
             {
+                var top = low[y] * cells;
+                var bottom = high[y] * cells;
+                var fy = blend[y];
                 for (var x = 0; x < size; x++)
-                    values[(y * size) + x] += weight * Sample((float)x * cells / size, (float)y * cells / size, cells, seed + octave);
+                {
+                    var fx = blend[x];
+                    var upper = Lerp(lattice[top + low[x]], lattice[top + high[x]], fx);
+                    var lower = Lerp(lattice[bottom + low[x]], lattice[bottom + high[x]], fx);
+                    values[(y * size) + x] += weight * Lerp(upper, lower, fy);
+                }
             }
             total += weight;
             weight *= 0.5f;
         }
         for (var i = 0; i < values.Length; i++)
             values[i] /= total;
-    }
-
-    /// <summary>The noise at a point of a lattice of <paramref name="cells"/> cells a side, wrapping round.</summary>
-    private static float Sample(float x, float y, int cells, int seed)
-    {
-        int x0 = (int)x, y0 = (int)y;
-        float fx = Smooth(x - x0), fy = Smooth(y - y0);
-        int x1 = (x0 + 1) % cells, y1 = (y0 + 1) % cells;
-        x0 %= cells;
-        y0 %= cells;
-        var top = Lerp(Lattice(x0, y0, seed), Lattice(x1, y0, seed), fx);
-        var bottom = Lerp(Lattice(x0, y1, seed), Lattice(x1, y1, seed), fx);
-        return Lerp(top, bottom, fy);
     }
 
     private static float Lattice(int x, int y, int seed)
