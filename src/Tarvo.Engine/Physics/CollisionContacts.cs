@@ -9,6 +9,8 @@ namespace Tarvo.Engine.Physics;
 /// collider) that touches now (or was pushed apart by the step's solve) and did not touch at the step before: once per new pair, however many of their
 /// shapes or triangles touch. The engine keeps its contacts in an order that changes from run to run, so each
 /// pair is told through its earliest-made shapes, and new pairs in the order their bodies joined the world.
+/// Only pairs with a behaviour on either side that hears collisions are kept track of: a behaviour added to an
+/// object that already touches something hears that touch at the next step, as one that began then.
 /// Nothing of the engine's contacts is kept past the step.
 /// </summary>
 internal sealed class CollisionContacts
@@ -31,6 +33,8 @@ internal sealed class CollisionContacts
         {
             var (firstShape, secondShape) = (contact.Key.Key1, contact.Key.Key2);
             if (!owners.TryGetValue(firstShape, out var first) || !owners.TryGetValue(secondShape, out var second))
+                continue;
+            if (!first.HearsCollisions && !second.HearsCollisions)
                 continue;
             if (!Touches(ref contact, first, second))
                 continue;
