@@ -396,10 +396,20 @@ public sealed class RigidBody : Component
             return;
         if (_steered)
         {
-            // Steered for one step only: without a new place it stays where it got to.
+            // Steered for one step only: without a new place it stays where it got to. A body that is not swept
+            // has no broad-phase place to refresh, so its speeds are simply cleared.
             _steered = false;
-            body.Velocity = JVector.Zero;
-            body.AngularVelocity = JVector.Zero;
+            if (body.EnableCcd)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
+            else
+            {
+                ref var data = ref body.Data;
+                data.Velocity = JVector.Zero;
+                data.AngularVelocity = JVector.Zero;
+            }
         }
         _awakeAtLastWrite = body.IsActive;
         Transform.PlaceFromStep(body.Position, body.Orientation);
