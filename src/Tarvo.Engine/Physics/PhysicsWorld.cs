@@ -39,6 +39,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private readonly List<RigidBody> _reweigh = [];
     private readonly List<RigidBody> _pushed = [];
     private readonly List<Collider> _triggers = [];
+    private readonly List<Collider> _heardStatics = [];
     private readonly List<TerrainCollider> _terrains = [];
     private readonly List<TerrainCollider> _registeredTerrains = [];
     private readonly Dictionary<ulong, Collider> _shapeOwners = [];
@@ -261,11 +262,35 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         for (var i = 0; i < _simulated.Count; i++)
             _simulated[i].WritePose();
         _overlaps.Detect(_world.DynamicTree, _triggers, _simulated, _shapeOwners);
-        _contacts.Detect(_world, _shapeOwners);
+        _contacts.Detect(_world, _shapeOwners, _simulated, StaticsHear());
         // Behaviours told below may hide, move or add things; they tell the world, which catches up with them
         // at the next ray cast or step.
         _overlaps.Notify();
         _contacts.Notify();
+    }
+
+    /// <summary>A behaviour that hears collisions came onto the collider's object.</summary>
+    internal void Heard(Collider collider)
+    {
+        if (collider.IsRegistered && collider.Body is null && !collider.IsHeardStatic)
+        {
+            collider.IsHeardStatic = true;
+            _heardStatics.Add(collider);
+        }
+    }
+
+    /// <summary>Whether a static collider in the world hears collisions; those that have left are let go.</summary>
+    private bool StaticsHear()
+    {
+        for (var i = _heardStatics.Count - 1; i >= 0; i--)
+        {
+            var collider = _heardStatics[i];
+            if (collider.IsRegistered && collider.Body is null)
+                continue;
+            collider.IsHeardStatic = false;
+            _heardStatics.RemoveAt(i);
+        }
+        return _heardStatics.Count > 0;
     }
 
     /// <summary>Brings the world in line with what changed in the scene since the last catch-up.</summary>
@@ -379,6 +404,8 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         if (collider.Shapes.Count == 0 && collider is not TerrainCollider)
             return;
         var carrier = body?.Simulated ?? PlaceStaticBody(collider);
+        if (body is null && collider.HearsCollisions)
+            Heard(collider);
         if (collider is TerrainCollider { BuiltField: { } field } ground)
             ground.Patches = new TerrainPatches(field, ground, carrier, ground.Shapes);
         foreach (var shape in collider.Shapes)

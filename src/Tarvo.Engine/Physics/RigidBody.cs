@@ -210,6 +210,22 @@ public sealed class RigidBody : Component
     /// <summary>The colliders whose shapes ride on this body now.</summary>
     internal List<Collider> Colliders { get; } = [];
 
+    /// <summary>True when a behaviour on the body's object, or on one of its colliders' objects, may hear of its touches.</summary>
+    internal bool HearsCollisions
+    {
+        get
+        {
+            if (Owner.HearsCollisions)
+                return true;
+            for (var i = 0; i < Colliders.Count; i++)
+            {
+                if (Colliders[i].Owner.HearsCollisions)
+                    return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>True when the mass or the shapes changed and the body's inertia must be worked out again.</summary>
     internal bool MassChanged { get; set; }
 

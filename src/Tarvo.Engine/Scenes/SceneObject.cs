@@ -144,7 +144,8 @@ public sealed class SceneObject
         }
         if (component is Behaviour behaviour)
         {
-            HearsCollisions |= behaviour.Hears(PhysicsEvent.Collision);
+            if (!HearsCollisions && behaviour.Hears(PhysicsEvent.Collision))
+                BeginHearingCollisions();
             Runtime.Lifecycle.Refresh(behaviour);
         }
         return component;
@@ -215,6 +216,16 @@ public sealed class SceneObject
     public string Path => Parent is null ? Name : $"{Parent.Path}/{Name}";
 
     public override string ToString() => Path;
+
+    private void BeginHearingCollisions()
+    {
+        HearsCollisions = true;
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is Collider collider)
+                collider.World?.Heard(collider);
+        }
+    }
 
     /// <summary>The object or an ancestor moved, turned or was scaled: everything below sits elsewhere now.</summary>
     internal void PlaceChanged()

@@ -115,23 +115,27 @@ public class CollisionTests
         Assert.Equal(("collision", other), (heard.Kind, heard.Other));
     }
 
-    [Fact]
-    public void AListenerAddedToAnObjectAlreadyResting_HearsThatTouchOnceAtTheNextStep()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AListenerAddedWhileAlreadyResting_HearsThatTouchOnceAtTheNextStep(bool onTheGround)
     {
+        SceneObject ground = null!;
         SceneObject crate = null!;
         using var physics = PhysicsFixture.Create(scene =>
         {
-            PhysicsFixture.Ground(scene);
+            ground = PhysicsFixture.Ground(scene);
             crate = PhysicsFixture.Crate(scene, "Crate", new Vector3(0f, 1f, 0f));
         });
         physics.StepSeconds(2f);
 
-        var recorder = crate.Add<ContactRecorder>();
+        var (listener, other) = onTheGround ? (ground, crate) : (crate, ground);
+        var recorder = listener.Add<ContactRecorder>();
         var addedAt = physics.Runtime.Clock.FrameCount;
         physics.StepSeconds(1f);
 
         var heard = Assert.Single(recorder.Events);
-        Assert.Equal("collision", heard.Kind);
+        Assert.Equal(("collision", other), (heard.Kind, heard.Other));
         Assert.InRange(heard.Frame, addedAt, addedAt + 2);
     }
 
