@@ -50,7 +50,6 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private readonly TriggerOverlaps _overlaps = new();
     private readonly CollisionContacts _contacts = new();
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
-    private readonly List<IDynamicTreeProxy> _rayCandidates = [];
     private readonly List<(RigidBodyShape Shape, Collider Owner)> _rayShapes = [];
     private int _parkedTriggers;
     private int _staticBodiesMade;
@@ -163,16 +162,11 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             return;
         CatchUp();
         // Everything a ray could meet lies in the box around them all; the terrain is met through its own field.
-        _rayCandidates.Clear();
         _rayShapes.Clear();
         var around = new JBoundingBox(low, high);
-        _world.DynamicTree.Query(_rayCandidates, in around);
+        var sink = new RayCandidateSink(this);
         _rayIgnores = ignore;
-        for (var i = 0; i < _rayCandidates.Count; i++)
-        {
-            if (_rayCandidates[i] is RigidBodyShape shape && RayMayHit(shape))
-                _rayShapes.Add((shape, _shapeOwners[shape.ShapeId]));
-        }
+        _world.DynamicTree.Query(ref sink, in around);
         _rayIgnores = null;
         for (var i = 0; i < rays.Length; i++)
         {
@@ -226,6 +220,13 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             return false;
         hit = new RayHit(origin + (ray * nearest), normal, nearest, struck);
         return true;
+    }
+
+    /// <summary>One thing the tree found around a batch of rays: kept when a ray could hit it.</summary>
+    internal void OfferRayCandidate(IDynamicTreeProxy proxy)
+    {
+        if (proxy is RigidBodyShape shape && RayMayHit(shape))
+            _rayShapes.Add((shape, _shapeOwners[shape.ShapeId]));
     }
 
     /// <summary>The body's object, or the body itself, changed: it is looked at before the next step or ray cast.</summary>
