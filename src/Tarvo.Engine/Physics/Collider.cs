@@ -78,6 +78,12 @@ public abstract class Collider : Component
     /// <summary>What the collider counts as in a touch: its rigid body, or itself when static.</summary>
     internal Component Entity => Body is null ? this : Body;
 
+    /// <summary>True while a static collider is in its world's list of those that hear collisions.</summary>
+    internal bool IsHeardStatic { get; set; }
+
+    /// <summary>True when a behaviour on the collider's object, or on its rigid body's, may hear of its touches.</summary>
+    internal bool HearsCollisions => Owner.HearsCollisions || Body is { Owner.HearsCollisions: true };
+
     /// <summary>A number that orders entities the same way each step: the carrying engine body's id.</summary>
     internal ulong EntityOrder { get; set; }
 

@@ -9,6 +9,8 @@ namespace Tarvo.Engine.Physics;
 /// collider) that touches now (or was pushed apart by the step's solve) and did not touch at the step before: once per new pair, however many of their
 /// shapes or triangles touch. The engine keeps its contacts in an order that changes from run to run, so each
 /// pair is told through its earliest-made shapes, and new pairs in the order their bodies joined the world.
+/// Only pairs with a behaviour on either side that hears collisions are kept track of: a behaviour added to an
+/// object that already touches something hears that touch at the next step, as one that began then.
 /// Nothing of the engine's contacts is kept past the step.
 /// </summary>
 internal sealed class CollisionContacts
@@ -23,24 +25,46 @@ internal sealed class CollisionContacts
     private Dictionary<ComponentPair, Touch> _now = [];
     private Dictionary<ComponentPair, Touch> _before = [];
 
-    public void Detect(World world, Dictionary<ulong, Collider> owners)
+    /// <summary>
+    /// Reads the contacts of the bodies that hear collisions. While a static collider (terrain included) hears
+    /// them too, every contact the world holds is read; otherwise only those of the rigid bodies that listen, so
+    /// the many contacts between things no one listens to (a bobbing prop on the ground) are not looked at.
+    /// </summary>
+    public void Detect(World world, Dictionary<ulong, Collider> owners, List<RigidBody> simulated, bool staticsHear)
     {
         (_before, _now) = (_now, _before);
         _now.Clear();
-        foreach (ref var contact in world.RawData.Contacts)
+        if (staticsHear)
         {
-            var (firstShape, secondShape) = (contact.Key.Key1, contact.Key.Key2);
-            if (!owners.TryGetValue(firstShape, out var first) || !owners.TryGetValue(secondShape, out var second))
-                continue;
-            if (!Touches(ref contact, first, second))
-                continue;
-            if (first.EntityOrder > second.EntityOrder)
-                (first, second, firstShape, secondShape) = (second, first, secondShape, firstShape);
-            var touch = new Touch(first.EntityOrder, second.EntityOrder, firstShape, secondShape, ContactSide.Of(first), ContactSide.Of(second));
-            ref var kept = ref CollectionsMarshal.GetValueRefOrAddDefault(_now, new ComponentPair(first.Entity, second.Entity), out var seen);
-            if (!seen || touch.CompareTo(kept) < 0)
-                kept = touch;
+            foreach (ref var contact in world.RawData.Contacts)
+                Read(ref contact, owners);
+            return;
         }
+        for (var i = 0; i < simulated.Count; i++)
+        {
+            if (simulated[i] is not { Simulated: { } body } listener || !listener.HearsCollisions)
+                continue;
+            // A pair of two listening bodies is read from both; the earliest-made shapes are kept either way.
+            foreach (var arbiter in body.Contacts)
+                Read(ref arbiter.Handle.Data, owners);
+        }
+    }
+
+    private void Read(ref ContactData contact, Dictionary<ulong, Collider> owners)
+    {
+        var (firstShape, secondShape) = (contact.Key.Key1, contact.Key.Key2);
+        if (!owners.TryGetValue(firstShape, out var first) || !owners.TryGetValue(secondShape, out var second))
+            return;
+        if (!first.HearsCollisions && !second.HearsCollisions)
+            return;
+        if (!Touches(ref contact, first, second))
+            return;
+        if (first.EntityOrder > second.EntityOrder)
+            (first, second, firstShape, secondShape) = (second, first, secondShape, firstShape);
+        var touch = new Touch(first.EntityOrder, second.EntityOrder, firstShape, secondShape, ContactSide.Of(first), ContactSide.Of(second));
+        ref var kept = ref CollectionsMarshal.GetValueRefOrAddDefault(_now, new ComponentPair(first.Entity, second.Entity), out var seen);
+        if (!seen || touch.CompareTo(kept) < 0)
+            kept = touch;
     }
 
     /// <summary>

@@ -39,6 +39,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private readonly List<RigidBody> _reweigh = [];
     private readonly List<RigidBody> _pushed = [];
     private readonly List<Collider> _triggers = [];
+    private readonly List<Collider> _heardStatics = [];
     private readonly List<TerrainCollider> _terrains = [];
     private readonly List<TerrainCollider> _registeredTerrains = [];
     private readonly Dictionary<ulong, Collider> _shapeOwners = [];
@@ -49,7 +50,6 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private readonly TriggerOverlaps _overlaps = new();
     private readonly CollisionContacts _contacts = new();
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
-    private readonly List<IDynamicTreeProxy> _rayCandidates = [];
     private readonly List<(RigidBodyShape Shape, Collider Owner)> _rayShapes = [];
     private int _parkedTriggers;
     private int _staticBodiesMade;
@@ -162,16 +162,11 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             return;
         CatchUp();
         // Everything a ray could meet lies in the box around them all; the terrain is met through its own field.
-        _rayCandidates.Clear();
         _rayShapes.Clear();
         var around = new JBoundingBox(low, high);
-        _world.DynamicTree.Query(_rayCandidates, in around);
+        var sink = new RayCandidateSink(this);
         _rayIgnores = ignore;
-        for (var i = 0; i < _rayCandidates.Count; i++)
-        {
-            if (_rayCandidates[i] is RigidBodyShape shape && RayMayHit(shape))
-                _rayShapes.Add((shape, _shapeOwners[shape.ShapeId]));
-        }
+        _world.DynamicTree.Query(ref sink, in around);
         _rayIgnores = null;
         for (var i = 0; i < rays.Length; i++)
         {
@@ -227,6 +222,13 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         return true;
     }
 
+    /// <summary>One thing the tree found around a batch of rays: kept when a ray could hit it.</summary>
+    internal void OfferRayCandidate(IDynamicTreeProxy proxy)
+    {
+        if (proxy is RigidBodyShape shape && RayMayHit(shape))
+            _rayShapes.Add((shape, _shapeOwners[shape.ShapeId]));
+    }
+
     /// <summary>The body's object, or the body itself, changed: it is looked at before the next step or ray cast.</summary>
     internal void MarkDirty(RigidBody body)
     {
@@ -261,11 +263,35 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         for (var i = 0; i < _simulated.Count; i++)
             _simulated[i].WritePose();
         _overlaps.Detect(_world.DynamicTree, _triggers, _simulated, _shapeOwners);
-        _contacts.Detect(_world, _shapeOwners);
+        _contacts.Detect(_world, _shapeOwners, _simulated, StaticsHear());
         // Behaviours told below may hide, move or add things; they tell the world, which catches up with them
         // at the next ray cast or step.
         _overlaps.Notify();
         _contacts.Notify();
+    }
+
+    /// <summary>A behaviour that hears collisions came onto the collider's object.</summary>
+    internal void Heard(Collider collider)
+    {
+        if (collider.IsRegistered && collider.Body is null && !collider.IsHeardStatic)
+        {
+            collider.IsHeardStatic = true;
+            _heardStatics.Add(collider);
+        }
+    }
+
+    /// <summary>Whether a static collider in the world hears collisions; those that have left are let go.</summary>
+    private bool StaticsHear()
+    {
+        for (var i = _heardStatics.Count - 1; i >= 0; i--)
+        {
+            var collider = _heardStatics[i];
+            if (collider.IsRegistered && collider.Body is null)
+                continue;
+            collider.IsHeardStatic = false;
+            _heardStatics.RemoveAt(i);
+        }
+        return _heardStatics.Count > 0;
     }
 
     /// <summary>Brings the world in line with what changed in the scene since the last catch-up.</summary>
@@ -379,6 +405,8 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         if (collider.Shapes.Count == 0 && collider is not TerrainCollider)
             return;
         var carrier = body?.Simulated ?? PlaceStaticBody(collider);
+        if (body is null && collider.HearsCollisions)
+            Heard(collider);
         if (collider is TerrainCollider { BuiltField: { } field } ground)
             ground.Patches = new TerrainPatches(field, ground, carrier, ground.Shapes);
         foreach (var shape in collider.Shapes)

@@ -210,6 +210,22 @@ public sealed class RigidBody : Component
     /// <summary>The colliders whose shapes ride on this body now.</summary>
     internal List<Collider> Colliders { get; } = [];
 
+    /// <summary>True when a behaviour on the body's object, or on one of its colliders' objects, may hear of its touches.</summary>
+    internal bool HearsCollisions
+    {
+        get
+        {
+            if (Owner.HearsCollisions)
+                return true;
+            for (var i = 0; i < Colliders.Count; i++)
+            {
+                if (Colliders[i].Owner.HearsCollisions)
+                    return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>True when the mass or the shapes changed and the body's inertia must be worked out again.</summary>
     internal bool MassChanged { get; set; }
 
@@ -396,10 +412,20 @@ public sealed class RigidBody : Component
             return;
         if (_steered)
         {
-            // Steered for one step only: without a new place it stays where it got to.
+            // Steered for one step only: without a new place it stays where it got to. A body that is not swept
+            // has no broad-phase place to refresh, so its speeds are simply cleared.
             _steered = false;
-            body.Velocity = JVector.Zero;
-            body.AngularVelocity = JVector.Zero;
+            if (body.EnableCcd)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
+            else
+            {
+                ref var data = ref body.Data;
+                data.Velocity = JVector.Zero;
+                data.AngularVelocity = JVector.Zero;
+            }
         }
         _awakeAtLastWrite = body.IsActive;
         Transform.PlaceFromStep(body.Position, body.Orientation);

@@ -1,4 +1,5 @@
 using Tarvo.Engine.Behaviours;
+using Tarvo.Engine.Physics;
 
 namespace Tarvo.Engine.Scenes;
 
@@ -39,6 +40,12 @@ public sealed class SceneObject
     public IReadOnlyList<SceneObject> Children => _children;
 
     public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>
+    /// True once a behaviour with a collision callback is on the object, whatever its state: the physics world
+    /// keeps track of touches only where someone may hear of them. Components are never taken off an object.
+    /// </summary>
+    internal bool HearsCollisions { get; private set; }
 
     public GameRuntime Runtime { get; }
 
@@ -136,7 +143,11 @@ public sealed class SceneObject
             CountFollowersAbove(1);
         }
         if (component is Behaviour behaviour)
+        {
+            if (!HearsCollisions && behaviour.Hears(PhysicsEvent.Collision))
+                BeginHearingCollisions();
             Runtime.Lifecycle.Refresh(behaviour);
+        }
         return component;
     }
 
@@ -205,6 +216,16 @@ public sealed class SceneObject
     public string Path => Parent is null ? Name : $"{Parent.Path}/{Name}";
 
     public override string ToString() => Path;
+
+    private void BeginHearingCollisions()
+    {
+        HearsCollisions = true;
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is Collider collider)
+                collider.World?.Heard(collider);
+        }
+    }
 
     /// <summary>The object or an ancestor moved, turned or was scaled: everything below sits elsewhere now.</summary>
     internal void PlaceChanged()

@@ -27,6 +27,13 @@ public sealed class Transform
     private bool _invertible;
     private Matrix4x4 _worldToLocal;
 
+    // The world turn a body was last placed at after a step, under its parent's turn then, and the local turn they
+    // gave: a body that does not turn (a bobbing cone) comes back with the same bits step after step.
+    private bool _stepTurnKnown;
+    private Quaternion _stepTurn;
+    private Quaternion _stepParentTurn;
+    private Quaternion _stepLocalTurn;
+
     internal Transform(SceneObject owner) => _owner = owner;
 
     public Vector3 LocalPosition
@@ -117,12 +124,24 @@ public sealed class Transform
     internal void PlaceFromStep(Vector3 position, Quaternion rotation)
     {
         var localPosition = LocalPositionFor(position);
-        var localRotation = Quaternion.Normalize(LocalRotationFor(rotation));
+        var localRotation = LocalTurnFromStep(rotation);
         if (_localPosition == localPosition && _localRotation == localRotation)
             return;
         _localPosition = localPosition;
         _localRotation = localRotation;
         ForgetWorld();
+    }
+
+    private Quaternion LocalTurnFromStep(Quaternion rotation)
+    {
+        var parentTurn = ParentTransform?.Rotation ?? Quaternion.Identity;
+        if (_stepTurnKnown && SameBits.Of(rotation, _stepTurn) && SameBits.Of(parentTurn, _stepParentTurn))
+            return _stepLocalTurn;
+        _stepTurnKnown = true;
+        _stepTurn = rotation;
+        _stepParentTurn = parentTurn;
+        _stepLocalTurn = Quaternion.Normalize(LocalRotationFor(rotation));
+        return _stepLocalTurn;
     }
 
     /// <summary>The object or an ancestor moved: its world values and those of everything below are composed again when read.</summary>

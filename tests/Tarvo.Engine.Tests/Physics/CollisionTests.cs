@@ -91,6 +91,54 @@ public class CollisionTests
         Assert.Single(heard.Select(e => e.Frame).Distinct());
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void ATouchWithAListenerOnOneSideOnly_IsHeardThere(bool groundListens, bool crateListens)
+    {
+        SceneObject ground = null!;
+        SceneObject crate = null!;
+        using var physics = PhysicsFixture.Create(scene =>
+        {
+            ground = PhysicsFixture.Ground(scene);
+            crate = PhysicsFixture.Crate(scene, "Crate", new Vector3(0f, 1f, 0f));
+            if (groundListens)
+                ground.Add<ContactRecorder>();
+            if (crateListens)
+                crate.Add<ContactRecorder>();
+        });
+
+        physics.StepSeconds(2f);
+
+        var (listener, other) = groundListens ? (ground, crate) : (crate, ground);
+        var heard = Assert.Single(listener.Require<ContactRecorder>().Events);
+        Assert.Equal(("collision", other), (heard.Kind, heard.Other));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AListenerAddedWhileAlreadyResting_HearsThatTouchOnceAtTheNextStep(bool onTheGround)
+    {
+        SceneObject ground = null!;
+        SceneObject crate = null!;
+        using var physics = PhysicsFixture.Create(scene =>
+        {
+            ground = PhysicsFixture.Ground(scene);
+            crate = PhysicsFixture.Crate(scene, "Crate", new Vector3(0f, 1f, 0f));
+        });
+        physics.StepSeconds(2f);
+
+        var (listener, other) = onTheGround ? (ground, crate) : (crate, ground);
+        var recorder = listener.Add<ContactRecorder>();
+        var addedAt = physics.Runtime.Clock.FrameCount;
+        physics.StepSeconds(1f);
+
+        var heard = Assert.Single(recorder.Events);
+        Assert.Equal(("collision", other), (heard.Kind, heard.Other));
+        Assert.InRange(heard.Frame, addedAt, addedAt + 2);
+    }
+
     private sealed class KeepsPushing : Behaviour
     {
         protected internal override void OnPhysicsStep() => Owner.Require<RigidBody>().AddForce(new Vector3(15000f, 0f, 0f));
