@@ -15,6 +15,7 @@ public abstract partial class Behaviour : Component
 {
     private bool _enabled = true;
     private bool[]? _heard;
+    private int _leftOut;
 
     /// <summary>The behaviour's own switch; turning it off disables it even on an active object.</summary>
     public bool Enabled
@@ -40,6 +41,35 @@ public abstract partial class Behaviour : Component
     internal bool IsStartQueued { get; set; }
 
     internal bool IsDestroyed { get; set; }
+
+    /// <summary>
+    /// Whether the frame step is called while the behaviour is live (true unless it says otherwise): one whose
+    /// frame step has nothing to do, as things stand (a prop steered by its body at each physics step), leaves
+    /// the frame's pass so it is not called for nothing, and comes back by setting it again.
+    /// </summary>
+    protected bool FrameStepped
+    {
+        get => IsStepped(StepCallback.Frame);
+        set => SetStepped(StepCallback.Frame, value);
+    }
+
+    /// <summary>Whether the physics step is called while the behaviour is live; as <see cref="FrameStepped"/>.</summary>
+    protected bool PhysicsStepped
+    {
+        get => IsStepped(StepCallback.PhysicsStep);
+        set => SetStepped(StepCallback.PhysicsStep, value);
+    }
+
+    internal bool IsStepped(StepCallback step) => (_leftOut & (1 << (int)step)) == 0;
+
+    private void SetStepped(StepCallback step, bool stepped)
+    {
+        if (IsStepped(step) == stepped)
+            return;
+        _leftOut ^= 1 << (int)step;
+        if (IsLive)
+            Runtime.Lifecycle.Restep(this, step, stepped);
+    }
 
     /// <summary>Whether this kind of behaviour has a callback for the touch; the others are not called for it.</summary>
     internal bool Hears(PhysicsEvent kind) => (_heard ??= StepOverrides.ContactsOf(GetType()))[(int)kind];

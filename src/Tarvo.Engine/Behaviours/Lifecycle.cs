@@ -209,7 +209,7 @@ internal sealed class Lifecycle
         var overrides = StepOverrides.Of(behaviour.GetType());
         for (var i = 0; i < overrides.Length; i++)
         {
-            if (!overrides[i])
+            if (!overrides[i] || !behaviour.IsStepped((StepCallback)i))
                 continue;
             if (live)
                 _steppers[i].Add(behaviour);
@@ -239,6 +239,17 @@ internal sealed class Lifecycle
             _runtime.Sequences.StopAll(behaviour);
             Guard(behaviour, static b => b.OnDisabled());
         }
+    }
+
+    /// <summary>A live behaviour joins or leaves the pass of one step; one that does not override the step is in none.</summary>
+    public void Restep(Behaviour behaviour, StepCallback step, bool stepped)
+    {
+        if (!StepOverrides.Of(behaviour.GetType())[(int)step])
+            return;
+        if (stepped)
+            _steppers[(int)step].Add(behaviour);
+        else
+            _steppers[(int)step].Remove(behaviour);
     }
 
     private void Guard(Behaviour behaviour, Action<Behaviour> callback)

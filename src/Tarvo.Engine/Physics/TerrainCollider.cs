@@ -17,6 +17,7 @@ public sealed class TerrainCollider : Collider
     private int _builtVersion;
     private Vector3 _position;
     private Quaternion _rotation = Quaternion.Identity;
+    private bool _turned;
 
     internal override bool IsStaticOnly => true;
 
@@ -43,6 +44,7 @@ public sealed class TerrainCollider : Collider
         _builtVersion = heights.Version;
         _position = Transform.Position;
         _rotation = Transform.Rotation;
+        _turned = _rotation != Quaternion.Identity;
     }
 
     /// <summary>The ray against the field as built, in world space; <paramref name="direction"/> is a unit vector.</summary>
@@ -52,6 +54,9 @@ public sealed class TerrainCollider : Collider
         distance = 0f;
         if (_builtField is null || Patches is null)
             return false;
+        // A terrain laid flat (as most are) needs no turning into its own space and back: turning by none gives the same values.
+        if (!_turned)
+            return _builtField.RayCast(origin - _position, direction, maxDistance, out distance, out normal);
         var toLocal = Quaternion.Conjugate(_rotation);
         var localOrigin = Vector3.Transform(origin - _position, toLocal);
         if (!_builtField.RayCast(localOrigin, Vector3.Transform(direction, toLocal), maxDistance, out distance, out var localNormal))

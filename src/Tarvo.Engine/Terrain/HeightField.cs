@@ -279,14 +279,16 @@ public sealed class HeightField
         var onXSide = middle.X - cornerX >= middle.Z - cornerZ;
         var slopeX = (onXSide ? h10 - h00 : h11 - h01) / CellSize;
         var slopeZ = (onXSide ? h11 - h10 : h01 - h00) / CellSize;
-        normal = Vector3.Normalize(new Vector3(-slopeX, 1f, -slopeZ));
         var corner = new Vector3(cornerX, h00, cornerZ);
         var startAbove = float.IsNaN(above) ? HeightAbovePlane(origin + (ray * start), corner, slopeX, slopeZ) : above;
         var endAbove = HeightAbovePlane(origin + (ray * end), corner, slopeX, slopeZ);
         above = endAbove;
         distance = 0f;
+        normal = Axis.Up;
         if (startAbove < 0f || endAbove > 0f || startAbove == endAbove)
             return false;
+        // Only the triangle that is met needs its normal: the square root is left out for those the ray passes over.
+        normal = Vector3.Normalize(new Vector3(-slopeX, 1f, -slopeZ));
         distance = start + ((end - start) * (startAbove / (startAbove - endAbove)));
         return true;
     }

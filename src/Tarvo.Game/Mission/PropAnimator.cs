@@ -12,7 +12,7 @@ namespace Tarvo.Game.Mission;
 /// bobs up and down. The road rules switch it off (<see cref="Behaviour.Enabled"/> = false) when the car
 /// hits the prop, and the prop stays where it was at that moment. A prop on a kinematic body is steered by
 /// the body's speed at each physics step, so the physics world moves it as it moves any body; a prop without
-/// one is placed every frame.
+/// one is placed every frame. Each is called only in the step it moves in.
 /// </summary>
 public sealed class PropAnimator : Behaviour
 {
@@ -49,17 +49,18 @@ public sealed class PropAnimator : Behaviour
         _restPosition = Transform.LocalPosition;
         _restRotation = Transform.LocalRotation;
         _body = Owner.Get<RigidBody>() is { IsKinematic: true } body ? body : null;
+        // Each prop moves in one of the two steps only; the other is left out rather than called for nothing.
+        FrameStepped = _body is null;
+        PhysicsStepped = _body is not null;
     }
 
     protected override void OnPhysicsStep()
     {
-        if (_body is null)
-            return;
         // Where the prop is at the end of this step, in the parent's space, then in the world's.
         var wave = Advance(GameClock.FixedStep);
         var parent = Owner.Parent?.Transform;
         var position = _restPosition + (Axis.Up * (BobHeight * wave));
-        _body.SteerTo(parent is null ? position : parent.TransformPoint(position), WorldTurn(wave, parent));
+        _body!.SteerTo(parent is null ? position : parent.TransformPoint(position), WorldTurn(wave, parent));
     }
 
     private Quaternion WorldTurn(float wave, Transform? parent)
@@ -78,8 +79,6 @@ public sealed class PropAnimator : Behaviour
 
     protected override void OnFrame()
     {
-        if (_body is not null)
-            return;
         var wave = Advance(Time.DeltaTime);
         Transform.SetLocalPositionAndRotation(_restPosition + (Axis.Up * (BobHeight * wave)), Turned(Angle(wave)));
     }

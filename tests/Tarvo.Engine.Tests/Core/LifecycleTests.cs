@@ -31,6 +31,32 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void BehaviourLeftOutOfAStep_IsNotCalledThere_EvenAfterItIsSwitchedBackOn_AndRejoinsAtTheEndOfThePass()
+    {
+        Recorder car = null!;
+        var test = TestRuntime.Create(scene =>
+        {
+            car = Recorder.On(scene.CreateObject("car"), _journal);
+            car.RecordsPhysics = true;
+            Recorder.On(scene.CreateObject("hud"), _journal).RecordsPhysics = true;
+        });
+        test.Step(frameSeconds: 0.02);
+        car.Stepped(frame: false, physics: false);
+        car.Enabled = false;
+        car.Enabled = true;
+        _journal.Clear();
+
+        test.Step(frameSeconds: 0.02);
+        Assert.Equal(["hud:physics", "hud:frame", "hud:late", "car:late"], _journal);
+
+        car.Stepped(frame: true, physics: false);
+        car.Stepped(frame: true, physics: false);
+        _journal.Clear();
+        test.Step(frameSeconds: 0.02);
+        Assert.Equal(["hud:physics", "hud:frame", "car:frame", "hud:late", "car:late"], _journal);
+    }
+
+    [Fact]
     public void HiddenObject_LoadsOnlyWhenFirstShown_AndStartsInTheNextFrame()
     {
         SceneObject panel = null!;

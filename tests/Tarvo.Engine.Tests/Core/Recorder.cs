@@ -11,6 +11,13 @@ internal sealed class Recorder(string name, List<string> journal) : Behaviour
     /// <summary>Physics steps fall between frames at their own rate; most tests leave them out of the journal.</summary>
     public bool RecordsPhysics { get; set; }
 
+    /// <summary>Takes the recorder out of the frame's and the physics step's passes, or puts it back.</summary>
+    public void Stepped(bool frame, bool physics)
+    {
+        FrameStepped = frame;
+        PhysicsStepped = physics;
+    }
+
     protected internal override void OnSceneLoad() => journal.Add($"{name}:load");
 
     protected internal override void OnEnabled() => journal.Add($"{name}:enabled");
