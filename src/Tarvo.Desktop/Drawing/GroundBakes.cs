@@ -92,8 +92,8 @@ internal sealed class GroundBakes : IDisposable
     /// <summary>
     /// Draws the chunk from above into a scratch picture of its size, through one framebuffer without a depth
     /// buffer, then copies it out and gives the chunk a texture of its own with its smaller sizes made on the
-    /// CPU. A software renderer samples a texture that was only ever uploaded about half again as fast as one
-    /// drawn into or given its sizes by the driver, and the ground is most of every frame.
+    /// CPU. A software renderer samples a texture uploaded whole with its sizes faster than one whose sizes it
+    /// made itself, and the ground is most of every frame.
     /// </summary>
     private unsafe Texture2D Bake(Raylib_cs.Mesh mesh, TerrainSurface surface, Matrix4x4 world, Vector2 heightRange, Vector4 area, int side)
     {

@@ -76,7 +76,8 @@ internal sealed class TextureLibrary : IDisposable
 
     /// <summary>
     /// The picture on the card, and let go of here. A surface's smaller sizes are made here rather than by the
-    /// driver, whose first mipmap generation costs a software renderer over a tenth of a second.
+    /// driver: a software renderer samples a texture uploaded whole with its sizes faster than one it sized itself,
+    /// and its first mipmap generation costs over a tenth of a second.
     /// </summary>
     private Texture2D Uploaded(Image image)
     {
