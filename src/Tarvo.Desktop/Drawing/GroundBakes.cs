@@ -116,8 +116,7 @@ internal sealed class GroundBakes : IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
-        var picture = Raylib.LoadImageFromTexture(scratch);
-        Raylib.ImageMipmaps(ref picture);
+        var picture = MipmapChain.Of(Raylib.LoadImageFromTexture(scratch));
         var texture = Raylib.LoadTextureFromImage(picture);
         Raylib.UnloadImage(picture);
         // The nearest picture size, not a blend of two: half the texels fetched a pixel, and across the ground's
