@@ -9,7 +9,8 @@ namespace Tarvo.Desktop.Drawing;
 
 /// <summary>
 /// Draws the scene through its camera: solid pieces grouped by material and mesh (runs of copies in one
-/// instanced draw), terrain with its layers, then see-through pieces farthest first, then particles. Pieces
+/// instanced draw), terrain with its layers, unblended, then see-through pieces (and solid ones painted less
+/// than opaque) farthest first, blended, then particles. Pieces
 /// whose bounds lie outside the view are skipped, terrain chunks by the quarter. Scenes without a shining
 /// spot light, and at night the pieces beyond its reach, are drawn with programs that leave it out. Nothing is allocated once the lists have grown to the scene.
 /// </summary>
@@ -86,7 +87,11 @@ internal sealed class WorldDrawer : IDisposable
             _spotLit.SetEnvironment(environment, eye);
 
         _solid.AsSpan(0, _solidCount).Sort(DrawItem.ByBatch);
+        // A solid piece replaces what lies behind it: blending would read back every colour only to throw it
+        // away, which a software renderer pays for at each pixel.
+        Rlgl.DisableColorBlend();
         DrawSolid();
+        Rlgl.EnableColorBlend();
 
         _seeThrough.AsSpan(0, _seeThroughCount).Sort(DrawItem.FarthestFirst);
         Rlgl.DisableDepthMask();
@@ -170,7 +175,7 @@ internal sealed class WorldDrawer : IDisposable
                     item.Surface = surface;
                     item.Ground = _bakes.Get(piece, gpuMesh, surface, world, heightRange, PixelsPerMetre(bounds, eye), out item.GroundArea);
                 }
-                if (material.Transparent)
+                if (material.Transparent || material.Color.A < 1f)
                     Append(ref _seeThrough, ref _seeThroughCount, item);
                 else if (surface is not null)
                     AppendQuarters(item, frustum, eye);
