@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarvo.Desktop.Cli;
 using Tarvo.Desktop.Hosting;
+using Tarvo.Desktop.Tests.Hosting;
 using Tarvo.Desktop.Window;
 using Tarvo.Engine.Platform;
 using Tarvo.Engine.Rendering;
@@ -12,6 +13,8 @@ namespace Tarvo.Desktop.Tests.Drawing;
 /// Solid pieces are drawn without blending, so one painted less than opaque (without being marked see-through)
 /// must still be drawn with the see-through ones, letting the sky show through as it always has.
 /// </summary>
+// One window at a time: the graphics library keeps a single window per process.
+[Collection(GameServicesCollection.Name)]
 public sealed class SolidBlendingTests : IDisposable
 {
     private readonly TempFolder _folder = new();
