@@ -67,6 +67,14 @@ public sealed class GameRuntime : IDisposable
 
     public SceneLoader Scenes { get; }
 
+    /// <summary>
+    /// Goes up whenever an object is made, shown or hidden in effect, put under another parent, removed or given a
+    /// component, in any scene: what a walk of a scene's tree found still holds while it stands still.
+    /// </summary>
+    internal long TreeChanges { get; private set; }
+
+    internal void TreeChanged() => TreeChanges++;
+
     public SequenceScheduler Sequences { get; }
 
     internal Lifecycle Lifecycle { get; }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Tarvo.Engine.Rendering;
 
 namespace Tarvo.Engine.Scenes;
@@ -6,6 +7,9 @@ namespace Tarvo.Engine.Scenes;
 public sealed class Scene
 {
     private readonly List<SceneObject> _roots = [];
+
+    // One list a component type that is looked for, walked again only once the tree has changed.
+    private readonly Dictionary<Type, object> _found = [];
 
     internal Scene(GameRuntime runtime, string name, int buildIndex)
     {
@@ -32,6 +36,7 @@ public sealed class Scene
     {
         var created = new SceneObject(Runtime, this, name, parent: null);
         _roots.Add(created);
+        Runtime.TreeChanged();
         Runtime.Lifecycle.Refresh(created);
         return created;
     }
@@ -50,11 +55,31 @@ public sealed class Scene
     /// <summary>Every object of the scene, shown or hidden, in tree order.</summary>
     public IEnumerable<SceneObject> AllObjects() => _roots.ToArray().SelectMany(root => root.SelfAndDescendants());
 
-    internal void AddRoot(SceneObject root) => _roots.Add(root);
+    internal void AddRoot(SceneObject root)
+    {
+        _roots.Add(root);
+        Runtime.TreeChanged();
+    }
 
-    internal void InsertRoot(int index, SceneObject root) => _roots.Insert(index, root);
+    internal void InsertRoot(int index, SceneObject root)
+    {
+        _roots.Insert(index, root);
+        Runtime.TreeChanged();
+    }
 
-    internal void RemoveRoot(SceneObject root) => _roots.Remove(root);
+    internal void RemoveRoot(SceneObject root)
+    {
+        _roots.Remove(root);
+        Runtime.TreeChanged();
+    }
+
+    /// <summary>The components of one type on the scene's active objects, in tree order, as last walked.</summary>
+    internal ActiveComponents.Found<T> Found<T>() where T : Component
+    {
+        ref var found = ref CollectionsMarshal.GetValueRefOrAddDefault(_found, typeof(T), out _);
+        found ??= new ActiveComponents.Found<T>();
+        return (ActiveComponents.Found<T>)found;
+    }
 
     private static SceneObject? FindActive(SceneObject current, string name)
     {

@@ -64,6 +64,7 @@ public sealed class SceneObject
             if (_active == value)
                 return;
             _active = value;
+            Runtime.TreeChanged();
             TellFollowers();
         }
     }
@@ -77,6 +78,7 @@ public sealed class SceneObject
             if (_removed == value)
                 return;
             _removed = value;
+            Runtime.TreeChanged();
             TellFollowers();
         }
     }
@@ -96,6 +98,7 @@ public sealed class SceneObject
     {
         var child = new SceneObject(Runtime, Scene, name, this);
         _children.Add(child);
+        Runtime.TreeChanged();
         Runtime.Lifecycle.Refresh(child);
         return child;
     }
@@ -118,6 +121,7 @@ public sealed class SceneObject
             Scene.AddRoot(this);
         else
             parent._children.Add(this);
+        Runtime.TreeChanged();
         CountFollowersAbove(_followersBelow);
         Transform.ForgetWorld();
         if (keepWorldPlace)
@@ -137,6 +141,7 @@ public sealed class SceneObject
     {
         component.Attach(this);
         _components.Add(component);
+        Runtime.TreeChanged();
         if (component.FollowsObject)
         {
             _followersBelow++;
@@ -244,6 +249,7 @@ public sealed class SceneObject
             Scene.RemoveRoot(this);
         else
             Parent._children.Remove(this);
+        Runtime.TreeChanged();
     }
 
     private void CountFollowersAbove(int change)
