@@ -24,7 +24,11 @@ public static class ActiveComponents
     public static void Collect<T>(Scene scene, List<T> into) where T : Component
     {
         into.Clear();
-        into.AddRange(Current<T>(scene));
+        // One at a time, so the list grows by doubling and keeps room for a few more: a range would size it
+        // to the count exactly, and the next object shown would make it grow again mid-drive.
+        var found = Current<T>(scene);
+        for (var i = 0; i < found.Count; i++)
+            into.Add(found[i]);
     }
 
     private static List<T> Current<T>(Scene scene) where T : Component
