@@ -3,9 +3,11 @@ namespace Tarvo.Engine.Storage;
 /// <summary>A store that lives only as long as the process; tests use it.</summary>
 public class MemoryPreferenceStore : IPreferenceStore
 {
-    private readonly SortedDictionary<string, int> _ints = new(StringComparer.Ordinal);
-    private readonly SortedDictionary<string, float> _floats = new(StringComparer.Ordinal);
-    private readonly SortedDictionary<string, string> _texts = new(StringComparer.Ordinal);
+    // Unsorted: the saved file and the prefs command sort the keys as they write them, and a sorted table's
+    // comparer of key and value pairs is compiled at run time at every start.
+    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
 
     public int GetInt(string key) => _ints.GetValueOrDefault(key);
 
@@ -45,9 +47,9 @@ public class MemoryPreferenceStore : IPreferenceStore
     }
 
     public PreferenceSnapshot Snapshot() => new(
-        new SortedDictionary<string, int>(_ints, StringComparer.Ordinal),
-        new SortedDictionary<string, float>(_floats, StringComparer.Ordinal),
-        new SortedDictionary<string, string>(_texts, StringComparer.Ordinal));
+        new Dictionary<string, int>(_ints, StringComparer.Ordinal),
+        new Dictionary<string, float>(_floats, StringComparer.Ordinal),
+        new Dictionary<string, string>(_texts, StringComparer.Ordinal));
 
     /// <summary>Replaces everything with the snapshot's values, without calling <see cref="Changed"/>.</summary>
     protected void Load(PreferenceSnapshot snapshot)

@@ -30,7 +30,7 @@ public static class PreferenceJson
 
     /// <summary>Reads the JSON form back; throws <see cref="FormatException"/> saying what is wrong with it.</summary>
     public static PreferenceSnapshot Read(string text) =>
-        string.IsNullOrWhiteSpace(text) ? throw Empty() : Parse(() => JsonDocument.Parse(text));
+        string.IsNullOrWhiteSpace(text) ? throw Empty() : ReadUtf8(Encoding.UTF8.GetBytes(text));
 
     internal static byte[] WriteUtf8(PreferenceSnapshot snapshot)
     {
@@ -63,20 +63,25 @@ public static class PreferenceJson
         return buffer.WrittenSpan.ToArray();
     }
 
+    // Read token by token rather than into a document: the document's reader and sorted tables cost a cold
+    // start some milliseconds before the first scene can load.
     internal static PreferenceSnapshot ReadUtf8(ReadOnlyMemory<byte> utf8)
     {
+        var bytes = utf8.Span;
         // A text editor may have added a byte order mark; the JSON reader refuses one.
-        if (utf8.Span.StartsWith(ByteOrderMark))
-            utf8 = utf8[ByteOrderMark.Length..];
-        return utf8.Span.Trim(" \t\r\n"u8).IsEmpty ? throw Empty() : Parse(() => JsonDocument.Parse(utf8));
-    }
-
-    private static PreferenceSnapshot Parse(Func<JsonDocument> parse)
-    {
+        if (bytes.StartsWith(ByteOrderMark))
+            bytes = bytes[ByteOrderMark.Length..];
+        if (bytes.Trim(" \t\r\n"u8).IsEmpty)
+            throw Empty();
         try
         {
-            using var document = parse();
-            return FromJson(document.RootElement);
+            var json = new Utf8JsonReader(bytes);
+            var snapshot = ReadRoot(ref json, bytes);
+            // Anything after the closing brace is an error of the reader's own.
+            while (json.Read())
+            {
+            }
+            return snapshot;
         }
         catch (JsonException e)
         {
@@ -89,51 +94,62 @@ public static class PreferenceJson
         }
     }
 
-    private static PreferenceSnapshot FromJson(JsonElement root)
+    private static PreferenceSnapshot ReadRoot(ref Utf8JsonReader json, ReadOnlySpan<byte> bytes)
     {
-        if (root.ValueKind != JsonValueKind.Object)
-            throw new FormatException($"the top level is a JSON {Describe(root)}, not an object");
+        json.Read();
+        if (json.TokenType != JsonTokenType.StartObject)
+            throw new FormatException($"the top level is a JSON {Describe(json.TokenType)}, not an object");
 
-        var ints = new SortedDictionary<string, int>(StringComparer.Ordinal);
-        var floats = new SortedDictionary<string, float>(StringComparer.Ordinal);
-        var texts = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        var ints = new Dictionary<string, int>(StringComparer.Ordinal);
+        var floats = new Dictionary<string, float>(StringComparer.Ordinal);
+        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
         var keys = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var section in root.EnumerateObject())
+        while (json.Read() && json.TokenType == JsonTokenType.PropertyName)
         {
-            Action<string, JsonElement> add = section.Name switch
+            var section = json.GetString()!;
+            if (section is not (IntsName or FloatsName or TextsName))
+                throw new FormatException($"it has an unknown section \"{section}\"");
+            json.Read();
+            if (json.TokenType != JsonTokenType.StartObject)
+                throw new FormatException($"section \"{section}\" is a JSON {Describe(json.TokenType)}, not an object");
+            while (json.Read() && json.TokenType == JsonTokenType.PropertyName)
             {
-                IntsName => (key, value) => ints[key] = ReadInt(key, value),
-                FloatsName => (key, value) => floats[key] = ReadFloat(key, value),
-                TextsName => (key, value) => texts[key] = ReadText(key, value),
-                _ => throw new FormatException($"it has an unknown section \"{section.Name}\""),
-            };
-            if (section.Value.ValueKind != JsonValueKind.Object)
-                throw new FormatException($"section \"{section.Name}\" is a JSON {Describe(section.Value)}, not an object");
-            foreach (var entry in section.Value.EnumerateObject())
-            {
+                var key = json.GetString()!;
                 // Loading a key twice would break the one-value-per-key rule of the store.
-                if (!keys.Add(entry.Name))
-                    throw new FormatException($"key \"{entry.Name}\" appears more than once");
-                add(entry.Name, entry.Value);
+                if (!keys.Add(key))
+                    throw new FormatException($"key \"{key}\" appears more than once");
+                json.Read();
+                switch (section)
+                {
+                    case IntsName:
+                        ints[key] = ReadInt(key, ref json, bytes);
+                        break;
+                    case FloatsName:
+                        floats[key] = ReadFloat(key, ref json, bytes);
+                        break;
+                    default:
+                        texts[key] = ReadText(key, ref json, bytes);
+                        break;
+                }
             }
         }
 
         return new PreferenceSnapshot(ints, floats, texts);
     }
 
-    private static int ReadInt(string key, JsonElement value) =>
-        value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number)
+    private static int ReadInt(string key, ref Utf8JsonReader json, ReadOnlySpan<byte> bytes) =>
+        json.TokenType == JsonTokenType.Number && json.TryGetInt32(out var number)
             ? number
-            : throw WrongValue(IntsName, key, value, "a whole number that fits in 32 bits");
+            : throw WrongValue(IntsName, key, ref json, bytes, "a whole number that fits in 32 bits");
 
-    private static float ReadFloat(string key, JsonElement value)
+    private static float ReadFloat(string key, ref Utf8JsonReader json, ReadOnlySpan<byte> bytes)
     {
         // The number reader turns too-large values into infinity; only the names stand for infinity here.
-        if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var number) && float.IsFinite(number))
+        if (json.TokenType == JsonTokenType.Number && json.TryGetSingle(out var number) && float.IsFinite(number))
             return number;
-        if (value.ValueKind == JsonValueKind.String)
+        if (json.TokenType == JsonTokenType.String)
         {
-            switch (value.GetString())
+            switch (json.GetString())
             {
                 case NaNName: return float.NaN;
                 case InfinityName: return float.PositiveInfinity;
@@ -141,26 +157,37 @@ public static class PreferenceJson
             }
         }
 
-        throw WrongValue(FloatsName, key, value, $"a number in float range, \"{NaNName}\", \"{InfinityName}\" or \"{NegativeInfinityName}\"");
+        throw WrongValue(FloatsName, key, ref json, bytes, $"a number in float range, \"{NaNName}\", \"{InfinityName}\" or \"{NegativeInfinityName}\"");
     }
 
-    private static string ReadText(string key, JsonElement value) =>
-        value.ValueKind == JsonValueKind.String
-            ? value.GetString()!
-            : throw WrongValue(TextsName, key, value, "a string");
+    private static string ReadText(string key, ref Utf8JsonReader json, ReadOnlySpan<byte> bytes) =>
+        json.TokenType == JsonTokenType.String
+            ? json.GetString()!
+            : throw WrongValue(TextsName, key, ref json, bytes, "a string");
 
     private static FormatException Empty() => new("it is empty");
 
-    private static FormatException WrongValue(string section, string key, JsonElement value, string wanted)
+    // The value as it stands in the file, a whole object or list included (the reader is moved past it).
+    private static FormatException WrongValue(string section, string key, ref Utf8JsonReader json, ReadOnlySpan<byte> bytes, string wanted)
     {
         const int Longest = 40;
-        var found = value.GetRawText();
+        var start = (int)json.TokenStartIndex;
+        json.Skip();
+        var found = Encoding.UTF8.GetString(bytes[start..(int)json.BytesConsumed]);
         if (found.Length > Longest)
             found = found[..Longest] + "...";
         return new FormatException($"{section} value of \"{key}\" is {found}, not {wanted}");
     }
 
-    private static string Describe(JsonElement element) => element.ValueKind.ToString().ToLowerInvariant();
+    private static string Describe(JsonTokenType token) => token switch
+    {
+        JsonTokenType.StartArray => "array",
+        JsonTokenType.String => "string",
+        JsonTokenType.Number => "number",
+        JsonTokenType.True => "true",
+        JsonTokenType.False => "false",
+        _ => "null",
+    };
 
     private static string NameOf(float value) =>
         float.IsNaN(value) ? NaNName : value > 0 ? InfinityName : NegativeInfinityName;

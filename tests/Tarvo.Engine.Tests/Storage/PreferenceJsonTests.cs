@@ -60,6 +60,7 @@ public class PreferenceJsonTests
     [Theory]
     [InlineData("   ", "empty")]
     [InlineData("{\"ints\":{\"a\":1}", "not valid JSON")]
+    [InlineData("{\"ints\":{\"a\":1}} {}", "not valid JSON")]
     [InlineData("null", "top level")]
     [InlineData("{\"ints\":[]}", "section \"ints\"")]
     [InlineData("{\"bools\":{}}", "unknown section \"bools\"")]
@@ -72,6 +73,7 @@ public class PreferenceJsonTests
     [InlineData("{\"floats\":{\"k\":\"nan\"}}", "floats value of \"k\"")]
     [InlineData("{\"floats\":{\"k\":true}}", "floats value of \"k\"")]
     [InlineData("{\"texts\":{\"k\":null}}", "texts value of \"k\"")]
+    [InlineData("{\"texts\":{\"k\":{\"a\":[1]}}}", "texts value of \"k\" is {\"a\":[1]}, not a string")]
     [InlineData("{\"texts\":{\"k\":\"\\uD800\"}}", "not valid Unicode")]
     public void Read_rejects_anything_but_the_saved_shape_and_says_why(string text, string reason)
     {
