@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Tarvo.Engine.Logging;
@@ -42,14 +41,14 @@ public sealed class ProgressionAnalytics : IProgressionAnalytics
 
     public void Progression(ProgressionStatus status, string progression01, string progression02, string progression03, int? score = null)
     {
-        if (!Enum.IsDefined(status))
+        if (NameOf(status) is not { } statusName)
         {
             _log.Warning($"Analytics dropped a progression event with status {(int)status}: the status is one of {string.Join(", ", Enum.GetNames<ProgressionStatus>())}.");
             return;
         }
 
         using var json = BeginLine();
-        json.WriteString("status", status.ToString());
+        json.WriteString("status", statusName);
         json.WriteStartArray("names");
         json.WriteStringValue(progression01);
         json.WriteStringValue(progression02);
@@ -78,8 +77,54 @@ public sealed class ProgressionAnalytics : IProgressionAnalytics
         _line.ResetWrittenCount();
         var json = new Utf8JsonWriter(_line, LineOptions);
         json.WriteStartObject();
-        json.WriteString("time", _time.GetUtcNow().UtcDateTime.ToString("yyyy'-'MM'-'dd'T'HH':'mm':'ss'.'fff'Z'", CultureInfo.InvariantCulture));
+        Span<byte> stamp = stackalloc byte[TimeStampLength];
+        WriteTimeStamp(_time.GetUtcNow().UtcDateTime, stamp);
+        json.WriteString("time"u8, stamp);
         return json;
+    }
+
+    // Named by hand: the enum's own name lookup goes through reflection, which a cold start pays for at the
+    // first level's first event.
+    private static string? NameOf(ProgressionStatus status) => status switch
+    {
+        ProgressionStatus.Undefined => nameof(ProgressionStatus.Undefined),
+        ProgressionStatus.Start => nameof(ProgressionStatus.Start),
+        ProgressionStatus.Complete => nameof(ProgressionStatus.Complete),
+        ProgressionStatus.Fail => nameof(ProgressionStatus.Fail),
+        _ => null,
+    };
+
+    private const int TimeStampLength = 24;
+
+    /// <summary>
+    /// "2026-12-26T08:23:14.042Z": the UTC time to the millisecond, written out digit by digit rather than
+    /// through a format string, whose parsing a cold start otherwise compiles before its first event.
+    /// </summary>
+    internal static void WriteTimeStamp(DateTime utc, Span<byte> into)
+    {
+        Digits(into[..4], utc.Year);
+        into[4] = (byte)'-';
+        Digits(into[5..7], utc.Month);
+        into[7] = (byte)'-';
+        Digits(into[8..10], utc.Day);
+        into[10] = (byte)'T';
+        Digits(into[11..13], utc.Hour);
+        into[13] = (byte)':';
+        Digits(into[14..16], utc.Minute);
+        into[16] = (byte)':';
+        Digits(into[17..19], utc.Second);
+        into[19] = (byte)'.';
+        Digits(into[20..23], utc.Millisecond);
+        into[23] = (byte)'Z';
+    }
+
+    private static void Digits(Span<byte> into, int value)
+    {
+        for (var i = into.Length - 1; i >= 0; i--)
+        {
+            into[i] = (byte)('0' + (value % 10));
+            value /= 10;
+        }
     }
 
     private void EndLine(Utf8JsonWriter json)

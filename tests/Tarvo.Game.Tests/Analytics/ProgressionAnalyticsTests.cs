@@ -78,6 +78,21 @@ public sealed class ProgressionAnalyticsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("0001-01-01T09:00:00.000Z")]
+    [InlineData("2026-12-06T08:03:04.005Z")]
+    [InlineData("2026-07-16T19:45:10.050Z")]
+    [InlineData("9999-12-31T23:59:59.999Z")]
+    public void TheTime_IsWrittenToTheMillisecondInUtc(string expected)
+    {
+        var moment = DateTimeOffset.Parse(expected, System.Globalization.CultureInfo.InvariantCulture);
+        var analytics = new ProgressionAnalytics(_folder.Path, _log, new FixedTime(moment.ToOffset(TimeSpan.FromHours(-3))));
+
+        analytics.CustomEvent("Start_Level_1");
+
+        Assert.Equal(expected, JsonDocument.Parse(Assert.Single(ReadLines())).RootElement.GetProperty("time").GetString());
+    }
+
+    [Theory]
     [InlineData(9, "Start_Level_1", "status 9")]
     [InlineData(1, " ", "without a name")]
     public void BadEvents_AreDroppedWithAWarning(int status, string eventName, string complaint)
