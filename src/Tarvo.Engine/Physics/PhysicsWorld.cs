@@ -304,6 +304,8 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         }
         if (_pendingBodies.Count == 0 && _pendingColliders.Count == 0)
             return;
+        // Bodies and their colliders change only here, so this is where the trigger volumes' list of them goes stale.
+        _overlaps.BodiesChanged();
         // Bodies first, so the colliders that join next find their body simulated. Nothing here moves an object.
         for (var i = 0; i < _pendingBodies.Count; i++)
         {
