@@ -128,7 +128,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         _rayIgnores = ignore;
         var found = _world.DynamicTree.RayCast(origin, ray, maxDistance, _rayFilter, null, out var proxy, out var proxyNormal, out var lambda);
         _rayIgnores = null;
-        if (found && proxy is RigidBodyShape shape && _shapeOwners.TryGetValue(shape.ShapeId, out var collider))
+        if (found && proxy is RigidBodyShape shape && Owner(shape) is { } collider)
         {
             struck = collider;
             nearest = lambda;
@@ -226,7 +226,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     internal void OfferRayCandidate(IDynamicTreeProxy proxy)
     {
         if (proxy is RigidBodyShape shape && RayMayHit(shape))
-            _rayShapes.Add((shape, _shapeOwners[shape.ShapeId]));
+            _rayShapes.Add((shape, Owner(shape)!));
     }
 
     /// <summary>The body's object, or the body itself, changed: it is looked at before the next step or ray cast.</summary>
@@ -304,6 +304,8 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         }
         if (_pendingBodies.Count == 0 && _pendingColliders.Count == 0)
             return;
+        // Bodies and their colliders change only here, so this is where the trigger volumes' list of them goes stale.
+        _overlaps.BodiesChanged();
         // Bodies first, so the colliders that join next find their body simulated. Nothing here moves an object.
         for (var i = 0; i < _pendingBodies.Count; i++)
         {
@@ -436,6 +438,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         body.Position = collider.Transform.Position;
         body.Orientation = collider.Transform.Rotation;
         collider.StaticBody = body;
+        body.Tag = collider;
         collider.PlacedAt = collider.Transform.LocalToWorld;
         collider.PlacedScale = WorldScale(collider.PlacedAt);
         return body;
@@ -516,12 +519,18 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     /// <summary>A parked collider that is removed, changed or now part of a rigid body gives its body and shapes up.</summary>
     private void Release(Collider collider)
     {
-        _spareStaticBodies.Push(collider.StaticBody!);
+        GiveUp(collider.StaticBody!);
         collider.StaticBody = null;
         for (var i = 0; i < collider.Shapes.Count; i++)
             _shapeOwners.Remove(collider.Shapes[i].ShapeId);
         collider.Shapes.Clear();
         SetParked(collider, false);
+    }
+
+    private void GiveUp(Jitter2.Dynamics.RigidBody staticBody)
+    {
+        staticBody.Tag = null;
+        _spareStaticBodies.Push(staticBody);
     }
 
     private void SetParked(Collider collider, bool parked)
@@ -553,7 +562,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         if (collider.StaticBody is { } own)
         {
             RemoveShapes(own, collider.Shapes);
-            _spareStaticBodies.Push(own);
+            GiveUp(own);
             collider.StaticBody = null;
         }
         else if (collider.Body is { } body)
@@ -600,10 +609,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         JitterWorld.DefaultDynamicTreeFilter(first, second) && !IsTriggerShape(first) && !IsTriggerShape(second);
 
     private bool IsTriggerShape(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape shape
-        && shape.RigidBody.Tag is not TerrainCollider { IsTrigger: false }
-        && _shapeOwners.TryGetValue(shape.ShapeId, out var collider)
-        && collider.IsTrigger;
+        proxy is RigidBodyShape shape && Owner(shape) is { IsTrigger: true };
 
     // Terrain is left to its own exact ray cast after the tree's. The rays mostly pass the caster's own shapes
     // and the ground's triangles, which their engine body's tag tells apart without a look-up.
@@ -611,8 +617,11 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         proxy is RigidBodyShape shape
         && shape.RigidBody.Tag is not TerrainCollider
         && (_rayIgnores is null || shape.RigidBody.Tag != _rayIgnores)
-        && _shapeOwners.TryGetValue(shape.ShapeId, out var collider)
-        && !collider.IsTrigger
-        && collider is not TerrainCollider
+        && Owner(shape) is { IsTrigger: false } collider
         && (_rayIgnores is null || collider.Body != _rayIgnores);
+
+    // A static collider's own engine body, and a terrain's patch bodies, carry their collider as the tag: the
+    // broad phase asks after every new pair, and a tag is cheaper to read than the shape's entry to find.
+    private Collider? Owner(RigidBodyShape shape) =>
+        shape.RigidBody.Tag as Collider ?? _shapeOwners.GetValueOrDefault(shape.ShapeId);
 }

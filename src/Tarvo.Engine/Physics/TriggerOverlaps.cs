@@ -17,10 +17,12 @@ internal sealed class TriggerOverlaps
 {
     private readonly List<IDynamicTreeProxy> _candidates = [];
 
-    // The simulated bodies' solid shapes and their bounds, gathered once a detection in the bodies' order, so each
-    // static trigger runs down one list of boxes instead of through every body's colliders again.
+    // The simulated bodies' solid shapes in the bodies' order, so each static trigger runs down one list of boxes
+    // instead of through every body's colliders again. The list stands until the world says its bodies or their
+    // colliders changed; the bounds are read again at each detection.
     private readonly List<(Collider Owner, RigidBodyShape Shape)> _solids = [];
     private JBoundingBox[] _solidBounds = [];
+    private bool _solidsStale = true;
     private Found _now = new();
     private Found _before = new();
 
@@ -28,7 +30,6 @@ internal sealed class TriggerOverlaps
     {
         (_before, _now) = (_now, _before);
         _now.Clear();
-        _solids.Clear();
         var gathered = false;
         for (var t = 0; t < triggers.Count; t++)
         {
@@ -38,7 +39,7 @@ internal sealed class TriggerOverlaps
                 if (trigger.Body is null)
                 {
                     if (!gathered)
-                        GatherSolids(bodies);
+                        MeasureSolids(bodies);
                     gathered = true;
                     DetectAmong(trigger, trigger.Shapes[s]);
                 }
@@ -67,8 +68,21 @@ internal sealed class TriggerOverlaps
         }
     }
 
+    /// <summary>A body began or left, or a body's colliders or shapes were made again: the solids are gathered anew.</summary>
+    public void BodiesChanged() => _solidsStale = true;
+
+    private void MeasureSolids(List<RigidBody> bodies)
+    {
+        if (_solidsStale)
+            GatherSolids(bodies);
+        for (var i = 0; i < _solids.Count; i++)
+            _solidBounds[i] = _solids[i].Shape.WorldBoundingBox;
+    }
+
     private void GatherSolids(List<RigidBody> bodies)
     {
+        _solidsStale = false;
+        _solids.Clear();
         for (var b = 0; b < bodies.Count; b++)
         {
             var colliders = bodies[b].Colliders;
@@ -83,8 +97,6 @@ internal sealed class TriggerOverlaps
         }
         if (_solidBounds.Length < _solids.Count)
             _solidBounds = new JBoundingBox[_solids.Capacity];
-        for (var i = 0; i < _solids.Count; i++)
-            _solidBounds[i] = _solids[i].Shape.WorldBoundingBox;
     }
 
     private void DetectAmong(Collider trigger, RigidBodyShape volume)

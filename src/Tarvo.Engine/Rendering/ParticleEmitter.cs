@@ -97,6 +97,9 @@ public sealed class ParticleEmitter : Behaviour
     public void Emit(int count)
     {
         EnsurePool();
+        // A frame with nothing due still makes the pool, but spares working out where the emitter is.
+        if (count <= 0)
+            return;
         var origin = IsAttached ? Transform.Position : Vector3.Zero;
         var rotation = IsAttached ? Transform.Rotation : Quaternion.Identity;
         for (var i = 0; i < count && LiveCount < _pool.Length; i++)

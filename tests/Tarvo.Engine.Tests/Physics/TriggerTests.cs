@@ -164,6 +164,44 @@ public class TriggerTests
         Assert.Equal(1, physics.World.SimulatedBodyCount);
     }
 
+    // The trigger looks at the bodies' solid shapes as they are now, however long the body has been in the world.
+    [Theory]
+    [InlineData("a solid collider added", 1, 0)]
+    [InlineData("its collider made a trigger", 1, 1)]
+    [InlineData("its collider switched off", 1, 1)]
+    public void ABodyWhoseCollidersChangeInsideATrigger_IsMetAsItIsNow(string change, int enters, int leaves)
+    {
+        SceneObject volume = null!;
+        SceneObject car = null!;
+        using var physics = PhysicsFixture.Create(scene =>
+        {
+            volume = PhysicsFixture.TriggerVolume(scene, "Zone", Vector3.Zero, new Vector3(3f, 3f, 3f));
+            car = scene.CreateObject("Car");
+            car.Add(new RigidBody { UseGravity = false });
+            if (change != "a solid collider added")
+                car.Add<BoxCollider>();
+        });
+        physics.StepPhysics(3);
+
+        switch (change)
+        {
+            case "a solid collider added":
+                car.Add<BoxCollider>();
+                break;
+            case "its collider made a trigger":
+                car.Require<BoxCollider>().IsTrigger = true;
+                break;
+            default:
+                car.Require<BoxCollider>().Enabled = false;
+                break;
+        }
+        physics.StepPhysics(3);
+
+        var recorder = volume.Require<ContactRecorder>();
+        Assert.Equal(enters, recorder.Count("enter"));
+        Assert.Equal(leaves, recorder.Count("leave"));
+    }
+
     [Fact]
     public void ABodyAsleepInATrigger_GoesOnStayingInIt()
     {
