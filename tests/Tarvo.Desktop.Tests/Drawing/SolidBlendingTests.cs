@@ -1,9 +1,5 @@
 using System.Numerics;
-using Tarvo.Desktop.Cli;
-using Tarvo.Desktop.Hosting;
 using Tarvo.Desktop.Tests.Hosting;
-using Tarvo.Desktop.Window;
-using Tarvo.Engine.Platform;
 using Tarvo.Engine.Rendering;
 using Tarvo.Engine.Scenes;
 
@@ -24,11 +20,7 @@ public sealed class SolidBlendingTests : IDisposable
     [DisplayFact]
     public void An_opaque_solid_hides_the_sky_and_a_half_painted_solid_lets_it_through()
     {
-        var screenshot = _folder.File("panes.png");
-        var options = new LaunchOptions { DataFolder = _folder.Path, Scene = PanesSceneBuilder.SceneName, Seconds = 0.3, ScreenshotPath = screenshot };
-        var catalog = new SceneCatalog().Add(new PanesSceneBuilder());
-        using (var session = GameSession.Start(options, catalog, PanesSceneBuilder.SceneName, null, new AppFocus(), TextWriter.Null, TextWriter.Null))
-            Assert.Equal(ExitCodes.Success, new WindowHost(new WindowOptions { VSync = false, TargetFps = 0 }, new AppFocus()).Run(session));
+        var screenshot = WindowShot.Take(_folder, new PanesSceneBuilder(), 0.3, "panes.png");
 
         var opaque = PictureCheck.PixelAt(screenshot, 1280 / 4, 720 / 2);
         var halfPainted = PictureCheck.PixelAt(screenshot, 1280 * 3 / 4, 720 / 2);
