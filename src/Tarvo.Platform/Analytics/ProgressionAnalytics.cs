@@ -100,7 +100,7 @@ public sealed class ProgressionAnalytics : IProgressionAnalytics
     /// "2026-12-26T08:23:14.042Z": the UTC time to the millisecond, written out digit by digit rather than
     /// through a format string, whose parsing a cold start otherwise compiles before its first event.
     /// </summary>
-    internal static void WriteTimeStamp(DateTime utc, Span<byte> into)
+    private static void WriteTimeStamp(DateTime utc, Span<byte> into)
     {
         Digits(into[..4], utc.Year);
         into[4] = (byte)'-';
