@@ -10,7 +10,8 @@ namespace Tarvo.Desktop.Drawing;
 /// <summary>
 /// Draws the scene through its camera: solid pieces grouped by material and mesh (runs of copies in one
 /// instanced draw), terrain with its layers, unblended, then see-through pieces (and solid ones painted less
-/// than opaque) farthest first, blended, then particles. Pieces
+/// than opaque) farthest first, blended, then particles. Halfway through the solid triangles the driver is
+/// handed what it has (<see cref="DriverFlush"/>). Pieces
 /// whose bounds lie outside the view are skipped, terrain chunks by the quarter. Scenes without a shining
 /// spot light, and at night the pieces beyond its reach, are drawn with programs that leave it out. Nothing is allocated once the lists have grown to the scene.
 /// </summary>
@@ -36,6 +37,8 @@ internal sealed class WorldDrawer : IDisposable
     private int _seeThroughCount;
     private int _drawCalls;
     private int _triangles;
+    private int _solidTriangles;
+    private bool _handedOver;
     private int _culled;
     private bool _spotShining;
     private Vector3 _spotPosition;
@@ -87,6 +90,10 @@ internal sealed class WorldDrawer : IDisposable
             _spotLit.SetEnvironment(environment, eye);
 
         _solid.AsSpan(0, _solidCount).Sort(DrawItem.ByBatch);
+        _solidTriangles = 0;
+        for (var i = 0; i < _solidCount; i++)
+            _solidTriangles += _solid[i].Triangles;
+        _handedOver = false;
         // A solid piece replaces what lies behind it: blending would read back every colour only to throw it
         // away, which a software renderer pays for at each pixel.
         Rlgl.DisableColorBlend();
@@ -220,15 +227,28 @@ internal sealed class WorldDrawer : IDisposable
                 end++;
             if (first.Surface is null && end - start >= InstancingThreshold)
             {
+                HandOverAtHalf();
                 DrawInstanced(start, end);
             }
             else
             {
                 for (var i = start; i < end; i++)
+                {
+                    HandOverAtHalf();
                     DrawOne(in _solid[i]);
+                }
             }
             start = end;
         }
+    }
+
+    /// <summary>Once half the solid triangles are sent, the driver starts on them (see <see cref="DriverFlush"/>).</summary>
+    private void HandOverAtHalf()
+    {
+        if (_handedOver || _triangles * 2 < _solidTriangles)
+            return;
+        DriverFlush.Now();
+        _handedOver = true;
     }
 
     private void DrawOne(in DrawItem item)
