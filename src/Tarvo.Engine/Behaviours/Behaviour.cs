@@ -74,6 +74,19 @@ public abstract partial class Behaviour : Component
     /// <summary>Whether this kind of behaviour has a callback for the touch; the others are not called for it.</summary>
     internal bool Hears(PhysicsEvent kind) => (_heard ??= StepOverrides.ContactsOf(GetType()))[(int)kind];
 
+    /// <summary>The kinds of touch this kind of behaviour has callbacks for, one bit for each.</summary>
+    internal int HeardEvents
+    {
+        get
+        {
+            var heard = _heard ??= StepOverrides.ContactsOf(GetType());
+            var bits = 0;
+            for (var kind = 0; kind < heard.Length; kind++)
+                bits |= heard[kind] ? 1 << kind : 0;
+            return bits;
+        }
+    }
+
     public GameRuntime Runtime => Owner.Runtime;
 
     public GameClock Time => Runtime.Clock;

@@ -24,6 +24,8 @@ internal static class ContactNotifier
 
     private static void NotifyObject(PhysicsEvent kind, SceneObject target, SceneObject other)
     {
+        if (!target.AnyHears(kind))
+            return;
         // Index, not foreach: a callback may add components to the object.
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)

@@ -47,6 +47,13 @@ public sealed class SceneObject
     /// </summary>
     internal bool HearsCollisions { get; private set; }
 
+    // One bit for each kind of touch some behaviour here has a callback for: the car inside a trigger is told
+    // it stays there every step, and most objects it tells have nothing that listens.
+    private int _heardEvents;
+
+    /// <summary>Whether a behaviour on the object has a callback for this kind of touch.</summary>
+    internal bool AnyHears(PhysicsEvent kind) => (_heardEvents & (1 << (int)kind)) != 0;
+
     public GameRuntime Runtime { get; }
 
     /// <summary>The scene the object lives in; for an object that survives loads, the current scene.</summary>
@@ -149,6 +156,7 @@ public sealed class SceneObject
         }
         if (component is Behaviour behaviour)
         {
+            _heardEvents |= behaviour.HeardEvents;
             if (!HearsCollisions && behaviour.Hears(PhysicsEvent.Collision))
                 BeginHearingCollisions();
             Runtime.Lifecycle.Refresh(behaviour);

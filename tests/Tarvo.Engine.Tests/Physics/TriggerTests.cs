@@ -243,6 +243,23 @@ public class TriggerTests
         Assert.Equal(1, after.Count("leave"));
     }
 
+    [Fact]
+    public void A_listener_added_while_inside_hears_the_stay_from_its_next_step()
+    {
+        SceneObject car = null!;
+        using var physics = PhysicsFixture.Create(scene =>
+        {
+            PhysicsFixture.TriggerVolume(scene, "Checkpoint", Vector3.Zero, new Vector3(3f, 3f, 3f));
+            car = PhysicsFixture.Crate(scene, "Car", Vector3.Zero, useGravity: false);
+        });
+        physics.StepPhysics(5);
+
+        var late = car.Add<ContactRecorder>();
+        physics.StepPhysics(3);
+
+        Assert.Equal(3, late.Count("stay"));
+    }
+
     private static void AssertOnePassage(ContactRecorder recorder, SceneObject expectedOther)
     {
         var entered = Assert.Single(recorder.FramesOf("enter"));
