@@ -5,7 +5,7 @@ namespace Tarvo.Desktop.Drawing;
 /// <summary>
 /// Hands the graphics driver what has been drawn so far, so that it starts on it while the rest is sent. A
 /// software renderer sorts a frame's triangles into screen tiles and fills none of them until it is handed
-/// the frame; handed half of the world early, its threads fill that half while the other is sorted. To a
+/// the frame; handed the first part of the world early, its threads fill it while the rest is sorted. To a
 /// graphics card it is one early submission. Where the system's GL library has no flush to find, it does nothing.
 /// </summary>
 internal static unsafe class DriverFlush

@@ -10,8 +10,8 @@ namespace Tarvo.Desktop.Drawing;
 /// <summary>
 /// Draws the scene through its camera: solid pieces grouped by material and mesh (runs of copies in one
 /// instanced draw), terrain with its layers, unblended, then see-through pieces (and solid ones painted less
-/// than opaque) farthest first, blended, then particles. Halfway through the solid triangles the driver is
-/// handed what it has (<see cref="DriverFlush"/>). Pieces
+/// than opaque) farthest first, blended, then particles. Partway through the solid pieces the driver is
+/// handed what it has (<see cref="PlanHandOver"/>). Pieces
 /// whose bounds lie outside the view are skipped, terrain chunks by the quarter. Scenes without a shining
 /// spot light, and at night the pieces beyond its reach, are drawn with programs that leave it out. Nothing is allocated once the lists have grown to the scene.
 /// </summary>
@@ -20,7 +20,7 @@ internal sealed class WorldDrawer : IDisposable
     /// <summary>From this many copies of one mesh with one material, they go to the GPU in one draw.</summary>
     private const int InstancingThreshold = 4;
 
-    // Handing the driver half a frame early costs it a second pass over the screen's tiles: the menus' 1,500
+    // Handing the driver part of a frame early costs it a second pass over the screen's tiles: the menus' 1,500
     // to 2,500 triangles drew 5% slower for it, a parking course's 10,000 10% faster, a mission level's 20,000 15%.
     private const int FewestTrianglesToHandOver = 6000;
 
@@ -41,8 +41,7 @@ internal sealed class WorldDrawer : IDisposable
     private int _seeThroughCount;
     private int _drawCalls;
     private int _triangles;
-    private int _solidTriangles;
-    private bool _handedOver;
+    private int _handOverAt;
     private int _culled;
     private bool _spotShining;
     private Vector3 _spotPosition;
@@ -94,10 +93,7 @@ internal sealed class WorldDrawer : IDisposable
             _spotLit.SetEnvironment(environment, eye);
 
         _solid.AsSpan(0, _solidCount).Sort(DrawItem.ByBatch);
-        _solidTriangles = 0;
-        for (var i = 0; i < _solidCount; i++)
-            _solidTriangles += _solid[i].Triangles;
-        _handedOver = false;
+        PlanHandOver();
         // A solid piece replaces what lies behind it: blending would read back every colour only to throw it
         // away, which a software renderer pays for at each pixel.
         Rlgl.DisableColorBlend();
@@ -231,14 +227,14 @@ internal sealed class WorldDrawer : IDisposable
                 end++;
             if (first.Surface is null && end - start >= InstancingThreshold)
             {
-                HandOverAtHalf();
+                HandOverWhenDue();
                 DrawInstanced(start, end);
             }
             else
             {
                 for (var i = start; i < end; i++)
                 {
-                    HandOverAtHalf();
+                    HandOverWhenDue();
                     DrawOne(in _solid[i]);
                 }
             }
@@ -246,13 +242,33 @@ internal sealed class WorldDrawer : IDisposable
         }
     }
 
-    /// <summary>Once half the solid triangles are sent, the driver starts on them (see <see cref="DriverFlush"/>).</summary>
-    private void HandOverAtHalf()
+    /// <summary>
+    /// Where the solid draws are handed to the driver early (see <see cref="DriverFlush"/>): after the props and
+    /// the nearest tenth of the ground's triangles. The near ground covers most of the window with few, large
+    /// triangles, so the driver's threads fill it while the far ground's many small ones are still being sorted.
+    /// </summary>
+    private void PlanHandOver()
     {
-        if (_handedOver || _solidTriangles < FewestTrianglesToHandOver || _triangles * 2 < _solidTriangles)
+        var props = 0;
+        var ground = 0;
+        for (var i = 0; i < _solidCount; i++)
+        {
+            if (_solid[i].Surface is null)
+                props += _solid[i].Triangles;
+            else
+                ground += _solid[i].Triangles;
+        }
+        _handOverAt = props + ground < FewestTrianglesToHandOver ? int.MaxValue
+            : ground > 0 ? props + (ground / 10)
+            : props / 2;
+    }
+
+    private void HandOverWhenDue()
+    {
+        if (_triangles < _handOverAt)
             return;
         DriverFlush.Now();
-        _handedOver = true;
+        _handOverAt = int.MaxValue;
     }
 
     private void DrawOne(in DrawItem item)
