@@ -45,7 +45,7 @@ public sealed class SceneObject
     /// True once a behaviour with a collision callback is on the object, whatever its state: the physics world
     /// keeps track of touches only where someone may hear of them. Components are never taken off an object.
     /// </summary>
-    internal bool HearsCollisions { get; private set; }
+    internal bool HearsCollisions => AnyHears(PhysicsEvent.Collision);
 
     // One bit for each kind of touch some behaviour here has a callback for: the car inside a trigger is told
     // it stays there every step, and most objects it tells have nothing that listens.
@@ -156,8 +156,9 @@ public sealed class SceneObject
         }
         if (component is Behaviour behaviour)
         {
+            var heardCollisions = HearsCollisions;
             _heardEvents |= behaviour.HeardEvents;
-            if (!HearsCollisions && behaviour.Hears(PhysicsEvent.Collision))
+            if (!heardCollisions && HearsCollisions)
                 BeginHearingCollisions();
             Runtime.Lifecycle.Refresh(behaviour);
         }
@@ -232,7 +233,6 @@ public sealed class SceneObject
 
     private void BeginHearingCollisions()
     {
-        HearsCollisions = true;
         for (var i = 0; i < _components.Count; i++)
         {
             if (_components[i] is Collider collider)
