@@ -418,6 +418,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         if (body is not null)
         {
             body.Colliders.Add(collider);
+            body.CountTriggers();
             Reweigh(body);
         }
         if (collider.IsTrigger)
@@ -570,6 +571,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
             if (body.Simulated is { } carrier && collider.Shapes.Count > 0)
                 carrier.RemoveShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
             body.Colliders.Remove(collider);
+            body.CountTriggers();
             Reweigh(body);
         }
         foreach (var shape in collider.Shapes)
@@ -608,8 +610,15 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private bool MayTouch(IDynamicTreeProxy first, IDynamicTreeProxy second) =>
         JitterWorld.DefaultDynamicTreeFilter(first, second) && !IsTriggerShape(first) && !IsTriggerShape(second);
 
+    // Asked for every pair the broad phase finds: a body none of whose colliders is a trigger is answered from
+    // its tag, without looking its shape up.
     private bool IsTriggerShape(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape shape && Owner(shape) is { IsTrigger: true };
+        proxy is RigidBodyShape shape && shape.RigidBody.Tag switch
+        {
+            Collider own => own.IsTrigger,
+            RigidBody { TriggerColliders: 0 } => false,
+            _ => Owner(shape) is { IsTrigger: true },
+        };
 
     // Terrain is left to its own exact ray cast after the tree's. The rays mostly pass the caster's own shapes
     // and the ground's triangles, which their engine body's tag tells apart without a look-up.

@@ -210,6 +210,20 @@ public sealed class RigidBody : Component
     /// <summary>The colliders whose shapes ride on this body now.</summary>
     internal List<Collider> Colliders { get; } = [];
 
+    /// <summary>How many of <see cref="Colliders"/> are trigger volumes, counted again as one joins or leaves.</summary>
+    internal int TriggerColliders { get; private set; }
+
+    /// <summary>A collider made a trigger, or made solid, leaves and joins again, so this keeps the count true.</summary>
+    internal void CountTriggers()
+    {
+        TriggerColliders = 0;
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            if (Colliders[i].IsTrigger)
+                TriggerColliders++;
+        }
+    }
+
     /// <summary>True when a behaviour on the body's object, or on one of its colliders' objects, may hear of its touches.</summary>
     internal bool HearsCollisions
     {

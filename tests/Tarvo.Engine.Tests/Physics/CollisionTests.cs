@@ -53,6 +53,35 @@ public class CollisionTests
         Assert.InRange(car.Transform.Position.X, 3f, 3.6f);
     }
 
+    [Theory]
+    [InlineData("solid", true)]
+    [InlineData("a trigger", false)]
+    [InlineData("a trigger beside a solid one", true)]
+    [InlineData("made a trigger once at rest", false)]
+    [InlineData("a trigger made solid before it lands", true)]
+    public void ACrate_IsHeldUpByItsSolidColliders_AndNeverByItsTriggers(string collider, bool heldUp)
+    {
+        SceneObject crate = null!;
+        using var physics = PhysicsFixture.Create(scene =>
+        {
+            PhysicsFixture.Ground(scene);
+            crate = PhysicsFixture.Crate(scene, "Crate", new Vector3(0f, 1f, 0f));
+            crate.Require<BoxCollider>().IsTrigger = collider is "a trigger" or "a trigger made solid before it lands";
+            if (collider == "a trigger beside a solid one")
+                crate.CreateChild("Sensor").Add(new BoxCollider { Size = new Vector3(2f, 2f, 2f), IsTrigger = true });
+        });
+
+        physics.StepPhysics(5);
+        if (collider == "a trigger made solid before it lands")
+            crate.Require<BoxCollider>().IsTrigger = false;
+        physics.StepSeconds(1f);
+        if (collider == "made a trigger once at rest")
+            crate.Require<BoxCollider>().IsTrigger = true;
+        physics.StepSeconds(1f);
+
+        Assert.Equal(heldUp, crate.Transform.Position.Y > 0.4f);
+    }
+
     [Fact]
     public void ACrateLandingOnTheGround_CollidesOnce_WhileItRestsThere()
     {
