@@ -473,6 +473,9 @@ public sealed class RigidBody : Component
     /// <summary>The terrain's patches that last saw this body asleep and holding its patches, which keep them for it while it sleeps.</summary>
     internal TerrainPatches? AsleepOnPatches { get; set; }
 
+    /// <summary>The terrain's patches that last saw this body kinematic, holding none of them for it.</summary>
+    internal TerrainPatches? KinematicOnPatches { get; set; }
+
     /// <summary>The terrain's patches that last looked at this awake body in full, and how far it may move before they look again.</summary>
     internal PatchCheck PatchCheck { get; set; }
 

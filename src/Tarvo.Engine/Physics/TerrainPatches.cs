@@ -94,14 +94,27 @@ internal sealed class TerrainPatches
     /// <summary>
     /// Shows the patches near every body and puts away those no body is near any more. A body asleep where it
     /// was keeps its patches without a look, and an awake one still within reach of its last full look (<see
-    /// cref="PatchCheck"/>) keeps them after a glance at its bounds; one that left the world (<see cref="Forget"/>) or has no shapes
-    /// gives them up after the others have taken theirs.
+    /// cref="PatchCheck"/>) keeps them after a glance at its bounds; one that left the world (<see cref="Forget"/>), has no shapes
+    /// or is kinematic without a trigger volume gives them up after the others have taken theirs.
     /// </summary>
     public void Cover(List<RigidBody> bodies, Dictionary<ulong, Collider> owners, DynamicTree tree)
     {
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
+            // The physics library pairs a kinematic body with nothing static, so the ground never touches one: it
+            // needs no patches, unless it carries a trigger volume, which does meet the ground.
+            if (body.IsKinematic && body.TriggerColliders == 0)
+            {
+                if (body.KinematicOnPatches != this)
+                {
+                    Forget(body);
+                    body.KinematicOnPatches = this;
+                }
+                continue;
+            }
+            if (body.KinematicOnPatches == this)
+                body.KinematicOnPatches = null;
             // Most of a level's bodies sleep where they stand: the last cover saw each, so it needs no look-up.
             if (body.AsleepOnPatches == this)
             {
@@ -180,6 +193,8 @@ internal sealed class TerrainPatches
     {
         if (body.AsleepOnPatches == this)
             body.AsleepOnPatches = null;
+        if (body.KinematicOnPatches == this)
+            body.KinematicOnPatches = null;
         if (body.PatchCheck.By == this)
             body.PatchCheck = default;
         ref var held = ref CollectionsMarshal.GetValueRefOrNullRef(_held, body);

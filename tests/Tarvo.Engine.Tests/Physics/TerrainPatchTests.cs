@@ -126,6 +126,36 @@ public class TerrainPatchTests
         }
     }
 
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 4)]
+    public void AKinematicBody_HoldsPatchesOnlyForItsTriggers_AndRestsOnThemOnceLetGo(bool carriesTrigger, int patchesWhileKinematic)
+    {
+        SceneObject crate = null!;
+        SceneObject terrain = null!;
+        using var physics = PhysicsFixture.Create(scene =>
+        {
+            terrain = Terrain(scene, (_, _) => 0f);
+            crate = PhysicsFixture.Crate(scene, "Crate", new Vector3(0f, 1.5f, 0f));
+            crate.Require<RigidBody>().IsKinematic = true;
+            if (carriesTrigger)
+                crate.CreateChild("Sensor").Add(new BoxCollider { IsTrigger = true });
+        });
+
+        physics.StepSeconds(1f);
+        Assert.Equal(patchesWhileKinematic * TrianglesPerPatch, ShownTriangles(terrain));
+
+        crate.Require<RigidBody>().IsKinematic = false;
+        physics.StepSeconds(2f);
+
+        AssertNear(new Vector3(0f, 0.5f, 0f), crate.Transform.Position, 0.01f);
+        Assert.Equal(4 * TrianglesPerPatch, ShownTriangles(terrain));
+
+        crate.Require<RigidBody>().IsKinematic = true;
+        physics.StepPhysics();
+        Assert.Equal(patchesWhileKinematic * TrianglesPerPatch, ShownTriangles(terrain));
+    }
+
     [Fact]
     public void TwoBodiesFarApart_EachHaveTheirOwnPatches_AndBothRest()
     {
@@ -159,6 +189,8 @@ public class TerrainPatchTests
         {
             terrain = Terrain(scene, (_, _) => 0f);
             crate = PhysicsFixture.Crate(scene, "Crate", new Vector3(-30f, 1f, -20f), useGravity: false);
+            // A kinematic body holds patches only for a trigger it carries: this one fills the crate's own box.
+            crate.CreateChild("Sensor").Add(new BoxCollider { IsTrigger = true });
         });
         var body = crate.Require<RigidBody>();
         body.IsKinematic = true;
