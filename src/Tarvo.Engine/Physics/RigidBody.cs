@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Tarvo.Engine.Scenes;
@@ -394,10 +395,12 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>
-    /// Before the world's step, after the step's pushes: a body swept for continuous collision has a place in the
-    /// engine's broad phase that stretches along its velocities, which the engine refreshes each time they are
-    /// set through it. Pushes write them directly, so the refresh happens here, once, at the final velocities,
-    /// rather than at every wheel's push (each refresh takes the body's shapes out of the tree and puts them back).
+    /// Before the world's step, after the step's pushes: a body's shapes have places in the engine's broad phase
+    /// that reach ahead of them along the velocities they had (far enough for a few steps), which the engine
+    /// refreshes each time the velocities are set through it. Pushes write them directly, so the refresh happens
+    /// here, once, at the final velocities, rather than at every wheel's push (each refresh takes the body's
+    /// shapes out of the tree and puts them back), and only when some shape could now get beyond its place within
+    /// the step: a body pushed from rest to a great speed must be, or its swept collision misses what lies ahead.
     /// </summary>
     internal void SettlePushes()
     {
@@ -407,6 +410,8 @@ public sealed class RigidBody : Component
         ref var data = ref body.Data;
         var velocity = data.Velocity;
         var angularVelocity = data.AngularVelocity;
+        if (StaysInBroadPhasePlaces(body, velocity, angularVelocity))
+            return;
         if (velocity != _velocityBeforePush)
         {
             data.Velocity = _velocityBeforePush;
@@ -417,6 +422,29 @@ public sealed class RigidBody : Component
             data.AngularVelocity = _angularVelocityBeforePush;
             body.AngularVelocity = angularVelocity;
         }
+    }
+
+    /// <summary>
+    /// Whether every shape, moved a whole step at these velocities, stays inside the place the broad phase keeps
+    /// for it: its box carried along the velocity and widened by how far the turn can swing its farthest corner.
+    /// </summary>
+    private static bool StaysInBroadPhasePlaces(JitterBody body, JVector velocity, JVector angularVelocity)
+    {
+        var nodes = body.World.DynamicTree.Nodes;
+        var reach = velocity * GameClock.FixedStep;
+        var turn = angularVelocity.Length() * GameClock.FixedStep;
+        var shapes = body.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            var box = shape.WorldBoundingBox;
+            var farthest = (box.Center - body.Position).Length() + ((box.Max - box.Min).Length() * 0.5f);
+            var swing = new JVector(turn * farthest);
+            var swept = new JBoundingBox(JVector.Min(box.Min, box.Min + reach) - swing, JVector.Max(box.Max, box.Max + reach) + swing);
+            if (!nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(in swept))
+                return false;
+        }
+        return true;
     }
 
     /// <summary>Writes the body's place to its object after a step; a body that was asleep before it has not moved.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarvo.Engine.Behaviours;
 using Tarvo.Engine.Physics;
 using Tarvo.Engine.Scenes;
+using Tarvo.Engine.Timing;
 
 namespace Tarvo.Engine.Tests.Physics;
 
@@ -80,6 +81,29 @@ public class CollisionTests
         physics.StepSeconds(1f);
 
         Assert.Equal(heldUp, crate.Transform.Position.Y > 0.4f);
+    }
+
+    [Theory]
+    [InlineData(true, 0f)]
+    [InlineData(true, 50f)]
+    [InlineData(false, 0f)]
+    public void ACrateKickedFromRestTo400MetresASecond_IsStoppedByAThinWall_OnlyWhenSwept(bool swept, float sideways)
+    {
+        SceneObject crate = null!;
+        using var physics = PhysicsFixture.Create(scene =>
+        {
+            var wall = scene.CreateObject("Wall");
+            wall.Transform.Position = new Vector3(3f, 0f, 0f);
+            wall.Add(new BoxCollider { Size = new Vector3(0.1f, 4f, 4f) });
+            crate = PhysicsFixture.Crate(scene, "Crate", Vector3.Zero, useGravity: false);
+            crate.Require<RigidBody>().ContinuousCollision = swept;
+            // 8 m in one step: without a sweep the crate is past the wall before any contact is looked for.
+            crate.Add(new KicksOnce { Speed = new Vector3(400f, 0f, sideways) });
+        });
+
+        physics.StepPhysics(10);
+
+        Assert.True(crate.Transform.Position.X < 3f == swept, $"the crate is at {crate.Transform.Position}");
     }
 
     [Fact]
@@ -171,5 +195,19 @@ public class CollisionTests
     private sealed class KeepsPushing : Behaviour
     {
         protected internal override void OnPhysicsStep() => Owner.Require<RigidBody>().AddForce(new Vector3(15000f, 0f, 0f));
+    }
+
+    /// <summary>At its third step, pushes its body from rest to <see cref="Speed"/> within the step.</summary>
+    private sealed class KicksOnce : Behaviour
+    {
+        private int _steps;
+
+        public Vector3 Speed { get; init; }
+
+        protected internal override void OnPhysicsStep()
+        {
+            if (++_steps == 3)
+                Owner.Require<RigidBody>().AddForce(Speed * Owner.Require<RigidBody>().Mass / GameClock.FixedStep);
+        }
     }
 }
