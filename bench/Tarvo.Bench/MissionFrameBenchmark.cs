@@ -24,8 +24,9 @@ namespace Tarvo.Bench;
 /// casting their rays and pushing the body, the props steering theirs, the chase camera), the pushes settled into
 /// the engine's broad phase, the terrain patches, the world's step, the places written back, trigger volumes and
 /// touches, timed sequences. The raw world's time is the same step's share of plain library calls: the car's
-/// velocity and spin written through the engine's body (which refreshes its swept place in the broad phase, as
-/// settling the pushes does in the game), the kinematic bodies given their speed and spin, and the world's step;
+/// velocity and spin written through the engine's body (which refreshes its places in the broad phase every step;
+/// settling the pushes in the game does so only in a step whose new velocities could carry a shape beyond them),
+/// the kinematic bodies given their speed and spin, and the world's step;
 /// moving the raw car to the game car's place is a teleport the game never makes, and is left out. Every level is driven whole, three times over, to find the costliest frame (each level counted at
 /// the lowest of its medians: a drive the machine disturbed shows dearer than the level is). The levels within a
 /// fifth of the dearest are too close for a busy machine to tell apart: each is driven three more rounds, and the one

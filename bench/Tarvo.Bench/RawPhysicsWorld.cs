@@ -79,8 +79,8 @@ internal sealed class RawPhysicsWorld : IDisposable
     {
         if (teleport)
             Place(in state);
-        // The spin written straight into the body's data and the velocity through the property, as the game
-        // settles its wheels' pushes: one refresh of the swept car's place in the broad phase, not two.
+        // The spin written straight into the body's data and the velocity through the property: the plain way to
+        // give a body its motion, with one refresh of its places in the broad phase, not two.
         _car.Data.AngularVelocity = state.AngularVelocity;
         _car.Velocity = state.Velocity;
     }
