@@ -396,7 +396,7 @@ public sealed class RigidBody : Component
 
     /// <summary>
     /// Before the world's step, after the step's pushes: a body's shapes have places in the engine's broad phase
-    /// that reach ahead of them along the velocities they had (far enough for a few steps), which the engine
+    /// that reach some way ahead of them along the velocities they had, which the engine
     /// refreshes each time the velocities are set through it. Pushes write them directly, so the refresh happens
     /// here, once, at the final velocities, rather than at every wheel's push (each refresh takes the body's
     /// shapes out of the tree and puts them back), and only when some shape could now get beyond its place within
