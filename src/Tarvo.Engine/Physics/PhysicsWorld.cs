@@ -64,6 +64,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         // of the process's own); the deterministic solver sorts them first, so a run repeats exactly.
         _world = new JitterWorld { Gravity = EarthGravity, SubstepCount = 2, SolveMode = SolveMode.Deterministic };
         _world.DynamicTree.Filter = MayTouch;
+        TreeNodeRoom.Make(_world.DynamicTree);
         _rayFilter = RayMayHit;
     }
 

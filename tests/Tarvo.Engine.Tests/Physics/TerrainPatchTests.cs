@@ -275,6 +275,43 @@ public class TerrainPatchTests
     }
 
     [Fact]
+    public void ManyPatchesPutAwayAtOnce_AllocateNothing_InTheJitterVersionWeBuildOn()
+    {
+        // Floating crates: one in the middle of a patch holds that one, one over a patch corner holds four.
+        // Moved over the corner the last one holds, a crate needs no patch that is not there already, so the
+        // step only puts patches away.
+        var host = new Vector3(16f, 2f, 16f);
+        var places = new[] { new Vector3(-36f, 2f, -36f), new Vector3(-16f, 2f, 16f), new Vector3(16f, 2f, -16f), host };
+        var crates = new List<SceneObject>();
+        SceneObject terrain = null!;
+        using var physics = PhysicsFixture.Create(scene =>
+        {
+            terrain = Terrain(scene, (_, _) => 0f);
+            foreach (var place in places)
+                crates.Add(PhysicsFixture.Crate(scene, $"Crate{crates.Count}", place, useGravity: false));
+        });
+        physics.StepPhysics();
+        Assert.Equal(13 * TrianglesPerPatch, ShownTriangles(terrain));
+        // One patch goes first, as on a drive, so whatever grows with any first put-away has grown.
+        MoveOver(crates[0], host with { Y = 4f });
+        Assert.Equal(12 * TrianglesPerPatch, ShownTriangles(terrain));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        MoveOver(crates[1], host with { Y = 6f });
+        MoveOver(crates[2], host with { Y = 8f });
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(4 * TrianglesPerPatch, ShownTriangles(terrain));
+        Assert.True(allocated == 0, $"Putting eight patches away allocated {allocated} B: TreeNodeRoom makes room in Jitter2 2.13.0's list of its tree's free nodes by the list's field name; check it against this version.");
+
+        void MoveOver(SceneObject crate, Vector3 place)
+        {
+            crate.Require<RigidBody>().MoveTo(place, Quaternion.Identity);
+            physics.StepPhysics();
+        }
+    }
+
+    [Fact]
     public void APooledMesh_TakesTheHeightsOfEachPatchItHolds_InTheJitterVersionWeBuildOn()
     {
         // The pool writes new heights straight into the engine's mesh, relying on how this version keeps them.
