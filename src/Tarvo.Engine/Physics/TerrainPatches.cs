@@ -15,18 +15,20 @@ namespace Tarvo.Engine.Physics;
 /// is cut into square patches, and each patch under a body's bounds (with a margin) rides on the terrain's
 /// static body of its own (placed where the terrain is) while any body is near it, so putting a patch away
 /// looks through its own triangles, not all that are out. A patch's triangles know their neighbours across its edge, so
-/// bodies slide over patch seams as over any other edge. Patches inside the field all share one layout and
-/// are made from a small pool whose meshes take each patch's heights in turn; patches at the field's edge get
-/// a mesh of their own, kept. Nothing is made while bodies stay on ground they have been over before, and a
-/// large terrain costs nothing to set up.
+/// bodies slide over patch seams as over any other edge. Patches of one layout (inside the field, along one of its
+/// sides, at a corner) share a small pool of meshes that take each patch's heights in turn, made up front; a pool
+/// grows only where more of its patches are near bodies at once than it has meshes. Nothing is made while bodies
+/// stay on ground they have been over before, and a large terrain costs no more to set up than a small one.
 /// </summary>
 internal sealed class TerrainPatches
 {
     /// <summary>Cells along each side of a patch.</summary>
     private const int Cells = 8;
 
-    // Shared meshes made up front, so that a car driving on over fresh ground takes spares and makes nothing.
-    private const int SpareMeshes = 24;
+    // Meshes made up front for each layout, so that a car driving on over fresh ground takes spares and makes
+    // nothing: many of the layout inside the field, a few of each along its edge, where a car holds two or three.
+    private const int InnerSpares = 24;
+    private const int EdgeSpares = 4;
 
     // A body's bounds are widened by this much (metres) for the patches it needs, and by the second for those it keeps.
     private const float NeedMargin = 1.5f;
@@ -44,7 +46,10 @@ internal sealed class TerrainPatches
     private readonly int _patchesZ;
     private readonly int[] _holders;
     private readonly Patch?[] _patches;
-    private readonly Stack<Patch> _spare = [];
+    private readonly int[] _layoutX;
+    private readonly int[] _layoutZ;
+    private readonly int _layoutsZ;
+    private readonly Stack<Patch>[] _spares;
     private readonly Dictionary<RigidBody, Rect> _held = [];
     private readonly List<RigidBody> _gone = [];
     private readonly List<JitterBody> _bodies = [];
@@ -72,18 +77,19 @@ internal sealed class TerrainPatches
         _patchesZ = ((field.Rows - 1) + Cells - 1) / Cells;
         _holders = new int[_patchesX * _patchesZ];
         _patches = new Patch?[_holders.Length];
-        if (_patchesX > 2 && _patchesZ > 2)
+        (_layoutX, var countsX) = AxisLayouts(_patchesX, field.Columns);
+        (_layoutZ, var countsZ) = AxisLayouts(_patchesZ, field.Rows);
+        _layoutsZ = countsZ.Length;
+        _spares = new Stack<Patch>[countsX.Length * _layoutsZ];
+        for (var lx = 0; lx < countsX.Length; lx++)
         {
-            for (var i = 0; i < SpareMeshes; i++)
-                _spare.Push(Make(Cells, Cells, inside: true));
-        }
-        // The patches along the field's edge each have a layout of their own: made now, not while a car drives there.
-        for (var z = 0; z < _patchesZ; z++)
-        {
-            for (var x = 0; x < _patchesX; x++)
+            for (var lz = 0; lz < _layoutsZ; lz++)
             {
-                if (x * Cells < 1 || z * Cells < 1 || (x * Cells) + Cells + 1 > field.Columns - 1 || (z * Cells) + Cells + 1 > field.Rows - 1)
-                    _patches[(z * _patchesX) + x] = Make(x * Cells, z * Cells, inside: false);
+                var (x, z) = (Array.IndexOf(_layoutX, lx), Array.IndexOf(_layoutZ, lz));
+                var pool = _spares[(lx * _layoutsZ) + lz] = new Stack<Patch>();
+                var spares = Math.Min(countsX[lx] * countsZ[lz], IsInner(x, z) ? InnerSpares : EdgeSpares);
+                for (var i = 0; i < spares; i++)
+                    pool.Push(Make(x, z));
             }
         }
     }
@@ -340,36 +346,66 @@ internal sealed class TerrainPatches
         }
         // In one sweep: the patch's triangles are off their body now.
         _shown.RemoveAll(static shape => shape.RigidBody is null);
-        if (patch.Shared)
-        {
-            _patches[at] = null;
-            _spare.Push(patch);
-        }
+        _patches[at] = null;
+        _spares[patch.Layout].Push(patch);
     }
 
-    /// <summary>A mesh holding patch (x, z): a spare shared one given its heights, or a new one.</summary>
+    /// <summary>A mesh holding patch (x, z): a spare of its layout given its heights, or a new one.</summary>
     private Patch Take(int x, int z)
     {
-        var (lowColumn, lowRow) = (x * Cells, z * Cells);
-        var inside = lowColumn >= 1 && lowRow >= 1 && lowColumn + Cells + 1 <= _field.Columns - 1 && lowRow + Cells + 1 <= _field.Rows - 1;
-        if (inside && _spare.TryPop(out var spare))
-        {
-            spare.Fill(_field, lowColumn - 1, lowRow - 1);
-            return spare;
-        }
-        return Make(lowColumn, lowRow, inside);
+        if (!_spares[LayoutOf(x, z)].TryPop(out var spare))
+            return Make(x, z);
+        spare.Fill(_field, FirstSample(x * Cells), FirstSample(z * Cells));
+        return spare;
     }
 
-    /// <summary>A new patch, on a static body of its own placed where the terrain's is.</summary>
-    private Patch Make(int lowColumn, int lowRow, bool inside)
+    /// <summary>A new mesh of patch (x, z)'s layout, with its heights, on a static body of its own placed where the terrain's is.</summary>
+    private Patch Make(int x, int z)
     {
-        var patch = Patch.Make(_field, lowColumn, lowRow, inside, _carrier.World.CreateRigidBody());
+        var patch = Patch.Make(_field, x * Cells, z * Cells, LayoutOf(x, z), _carrier.World.CreateRigidBody());
         patch.Body.MotionType = MotionType.Static;
         patch.Body.Tag = _owner;
         patch.Body.Position = _carrier.Position;
         patch.Body.Orientation = _carrier.Orientation;
         _bodies.Add(patch.Body);
         return patch;
+    }
+
+    private int LayoutOf(int x, int z) => (_layoutX[x] * _layoutsZ) + _layoutZ[z];
+
+    private bool IsInner(int x, int z) => x * Cells >= 1 && z * Cells >= 1 && (x * Cells) + Cells + 1 <= _field.Columns - 1 && (z * Cells) + Cells + 1 <= _field.Rows - 1;
+
+    // A patch's mesh reaches one cell past it on each side where the field goes on.
+    private static int FirstSample(int low) => Math.Max(low - 1, 0);
+
+    private static int LastSample(int low, int samples) => Math.Min(low + Cells + 1, samples - 1);
+
+    /// <summary>
+    /// Numbers the patches along one axis by the layout of their meshes there (where the mesh starts before the
+    /// patch, how far it reaches, how many cells are the patch's own): the first and last patches differ from
+    /// those between. Returns each patch's number and how many patches have each.
+    /// </summary>
+    private static (int[] Layouts, int[] Counts) AxisLayouts(int patches, int samples)
+    {
+        var layouts = new int[patches];
+        var seen = new List<(int Before, int Span, int Own)>();
+        var counts = new List<int>();
+        for (var i = 0; i < patches; i++)
+        {
+            var low = i * Cells;
+            var (first, last) = (FirstSample(low), LastSample(low, samples));
+            var layout = (low - first, last - first, Math.Min(low + Cells, last) - low);
+            var index = seen.IndexOf(layout);
+            if (index < 0)
+            {
+                index = seen.Count;
+                seen.Add(layout);
+                counts.Add(0);
+            }
+            layouts[i] = index;
+            counts[index]++;
+        }
+        return (layouts, counts.ToArray());
     }
 
     /// <summary>A rectangle of patches, inclusive; gone when its body is to give it up.</summary>
@@ -382,22 +418,22 @@ internal sealed class TerrainPatches
     /// One patch's triangles in a mesh that reaches one cell past the patch on each side (where the field
     /// goes on), so the triangles along the patch's edge know their neighbours; only the patch's own have shapes.
     /// </summary>
-    private sealed class Patch(TriangleMesh mesh, RigidBodyShape[] shapes, bool shared, int columns, JitterBody body)
+    private sealed class Patch(TriangleMesh mesh, RigidBodyShape[] shapes, int layout, int columns, JitterBody body)
     {
         public RigidBodyShape[] Shapes { get; } = shapes;
 
         /// <summary>The static body the patch's triangles ride on while it is shown.</summary>
         public JitterBody Body { get; } = body;
 
-        /// <summary>True for a mesh of the layout every patch inside the field has, which any of them can use.</summary>
-        public bool Shared { get; } = shared;
+        /// <summary>The layout of its mesh, which any patch of that layout can take.</summary>
+        public int Layout { get; } = layout;
 
-        public static Patch Make(HeightField field, int lowColumn, int lowRow, bool inside, JitterBody body)
+        public static Patch Make(HeightField field, int lowColumn, int lowRow, int layout, JitterBody body)
         {
-            var firstColumn = Math.Max(lowColumn - 1, 0);
-            var firstRow = Math.Max(lowRow - 1, 0);
-            var lastColumn = Math.Min(lowColumn + Cells + 1, field.Columns - 1);
-            var lastRow = Math.Min(lowRow + Cells + 1, field.Rows - 1);
+            var firstColumn = FirstSample(lowColumn);
+            var firstRow = FirstSample(lowRow);
+            var lastColumn = LastSample(lowColumn, field.Columns);
+            var lastRow = LastSample(lowRow, field.Rows);
             var columns = lastColumn - firstColumn + 1;
             var vertices = new Vector3[columns * (lastRow - firstRow + 1)];
             Sample(field, firstColumn, firstRow, columns, vertices);
@@ -422,7 +458,7 @@ internal sealed class TerrainPatches
             var shapes = new RigidBodyShape[own.Count];
             for (var i = 0; i < shapes.Length; i++)
                 shapes[i] = new TriangleShape(mesh, own[i]);
-            return new Patch(mesh, shapes, inside, columns, body);
+            return new Patch(mesh, shapes, layout, columns, body);
         }
 
         /// <summary>Gives a shared mesh the heights of the patch whose mesh starts at (column, row).</summary>

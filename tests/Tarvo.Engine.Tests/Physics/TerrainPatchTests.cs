@@ -326,7 +326,14 @@ public class TerrainPatchTests
             crate = PhysicsFixture.Crate(scene, "Crate", new Vector3(-20f, 0f, -20f), useGravity: false);
         });
 
-        foreach (var place in new[] { new Vector3(-20f, 0f, -20f), new Vector3(12f, 0f, 20f), new Vector3(28f, 0f, -4f) })
+        // Inside the field, then three patches down its -X side (the third takes the mesh the first had), a corner and the +X side.
+        var places = new[]
+        {
+            new Vector3(-20f, 0f, -20f), new Vector3(12f, 0f, 20f), new Vector3(28f, 0f, -4f),
+            new Vector3(-44f, 0f, 20f), new Vector3(-44f, 0f, -12f), new Vector3(-44f, 0f, 4f),
+            new Vector3(-44f, 0f, -44f), new Vector3(44f, 0f, -28f),
+        };
+        foreach (var place in places)
         {
             crate.Require<RigidBody>().MoveTo(place with { Y = Slope(place.X, place.Z) + 0.5f }, Quaternion.Identity);
             physics.StepPhysics();
