@@ -53,6 +53,9 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
     private readonly List<(RigidBodyShape Shape, Collider Owner)> _rayShapes = [];
     private int _parkedTriggers;
     private int _staticBodiesMade;
+
+    // Room kept in the shape owners for every terrain's patch meshes made up front, shown at once.
+    private int _patchShapeRoom;
     private RigidBody? _rayIgnores;
     private bool _disposed;
 
@@ -64,7 +67,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         // of the process's own); the deterministic solver sorts them first, so a run repeats exactly.
         _world = new JitterWorld { Gravity = EarthGravity, SubstepCount = 2, SolveMode = SolveMode.Deterministic };
         _world.DynamicTree.Filter = MayTouch;
-        TreeNodeRoom.Make(_world.DynamicTree);
+        LibraryRoom.ForFreeNodes(_world.DynamicTree);
         _rayFilter = RayMayHit;
     }
 
@@ -411,9 +414,15 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         if (body is null && collider.HearsCollisions)
             Heard(collider);
         if (collider is TerrainCollider { BuiltField: { } field } ground)
+        {
             ground.Patches = new TerrainPatches(field, ground, carrier, ground.Shapes);
+            _patchShapeRoom += ground.Patches.SpareShapes;
+        }
         foreach (var shape in collider.Shapes)
             _shapeOwners[shape.ShapeId] = collider;
+        // So a drive that brings more patches near than ever before finds room; counting the shown ones twice
+        // costs only spare room.
+        _shapeOwners.EnsureCapacity(_shapeOwners.Count + _patchShapeRoom);
         carrier.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
         collider.EntityOrder = carrier.RigidBodyId;
         if (body is not null)
@@ -559,6 +568,7 @@ public sealed class PhysicsWorld : IFrameSystem, IDisposable
         if (collider is TerrainCollider { Patches: { } patches } ground)
         {
             patches.Clear(_shapeOwners);
+            _patchShapeRoom -= patches.SpareShapes;
             ground.Patches = null;
         }
         if (collider.StaticBody is { } own)

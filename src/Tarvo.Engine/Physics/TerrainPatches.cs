@@ -92,7 +92,17 @@ internal sealed class TerrainPatches
                     pool.Push(Make(x, z));
             }
         }
+        foreach (var pool in _spares)
+        {
+            foreach (var patch in pool)
+                SpareShapes += patch.Shapes.Length;
+        }
+        // Room for every mesh made up front shown at once: the list grows only with a pool.
+        shown.EnsureCapacity(SpareShapes);
     }
+
+    /// <summary>The triangles of the meshes made up front: the most shown at once before a pool grows.</summary>
+    public int SpareShapes { get; }
 
     /// <summary>The static bodies the patches ride on, in the world while the terrain is.</summary>
     public int BodyCount => _bodies.Count;
@@ -363,6 +373,7 @@ internal sealed class TerrainPatches
     private Patch Make(int x, int z)
     {
         var patch = Patch.Make(_field, x * Cells, z * Cells, LayoutOf(x, z), _carrier.World.CreateRigidBody());
+        LibraryRoom.ForShapes(patch.Body, patch.Shapes.Length);
         patch.Body.MotionType = MotionType.Static;
         patch.Body.Tag = _owner;
         patch.Body.Position = _carrier.Position;

@@ -302,13 +302,41 @@ public class TerrainPatchTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(4 * TrianglesPerPatch, ShownTriangles(terrain));
-        Assert.True(allocated == 0, $"Putting eight patches away allocated {allocated} B: TreeNodeRoom makes room in Jitter2 2.13.0's list of its tree's free nodes by the list's field name; check it against this version.");
+        Assert.True(allocated == 0, $"Putting eight patches away allocated {allocated} B: LibraryRoom makes room in Jitter2 2.13.0's list of its tree's free nodes by the list's field name; check it against this version.");
 
         void MoveOver(SceneObject crate, Vector3 place)
         {
             crate.Require<RigidBody>().MoveTo(place, Quaternion.Identity);
             physics.StepPhysics();
         }
+    }
+
+    [Fact]
+    public void ACrateOntoFreshGround_TakesMeshesNeverShownBefore_WithoutAllocating()
+    {
+        // Floating crates in the middle of patches. The one along the field's -X side moves first, so the world
+        // has put a patch away before; the pool of that side's meshes is not the one inside the field, whose
+        // next spare has never been shown when the other crate moves onto fresh ground.
+        SceneObject inside = null!;
+        SceneObject alongTheSide = null!;
+        SceneObject terrain = null!;
+        using var physics = PhysicsFixture.Create(scene =>
+        {
+            terrain = Terrain(scene, (_, _) => 0f);
+            inside = PhysicsFixture.Crate(scene, "Inside", new Vector3(-36f, 2f, -36f), useGravity: false);
+            alongTheSide = PhysicsFixture.Crate(scene, "AlongTheSide", new Vector3(-44f, 2f, 20f), useGravity: false);
+        });
+        physics.StepPhysics();
+        alongTheSide.Require<RigidBody>().MoveTo(new Vector3(-44f, 2f, 4f), Quaternion.Identity);
+        physics.StepPhysics();
+        inside.Require<RigidBody>().MoveTo(new Vector3(-20f, 2f, -36f), Quaternion.Identity);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        physics.StepPhysics();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(new HashSet<(int, int)> { PatchAt(-20f, -36f), PatchAt(-44f, 4f) }, ShownPatches(terrain));
+        Assert.True(allocated == 0, $"Showing a spare mesh for the first time allocated {allocated} B: LibraryRoom makes room in Jitter2 2.13.0's list of a body's shapes by the list's field name; check it against this version.");
     }
 
     [Fact]
