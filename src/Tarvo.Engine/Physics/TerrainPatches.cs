@@ -89,13 +89,12 @@ internal sealed class TerrainPatches
                 var pool = _spares[(lx * _layoutsZ) + lz] = new Stack<Patch>();
                 var spares = Math.Min(countsX[lx] * countsZ[lz], IsInner(x, z) ? InnerSpares : EdgeSpares);
                 for (var i = 0; i < spares; i++)
-                    pool.Push(Make(x, z));
+                {
+                    var patch = Make(x, z);
+                    SpareShapes += patch.Shapes.Length;
+                    pool.Push(patch);
+                }
             }
-        }
-        foreach (var pool in _spares)
-        {
-            foreach (var patch in pool)
-                SpareShapes += patch.Shapes.Length;
         }
         // Room for every mesh made up front shown at once: the list grows only with a pool.
         shown.EnsureCapacity(SpareShapes);
