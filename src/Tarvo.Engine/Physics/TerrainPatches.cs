@@ -383,7 +383,10 @@ internal sealed class TerrainPatches
 
     private int LayoutOf(int x, int z) => (_layoutX[x] * _layoutsZ) + _layoutZ[z];
 
-    private bool IsInner(int x, int z) => x * Cells >= 1 && z * Cells >= 1 && (x * Cells) + Cells + 1 <= _field.Columns - 1 && (z * Cells) + Cells + 1 <= _field.Rows - 1;
+    // Inside the field a patch's mesh reaches the full cell past it on every side.
+    private bool IsInner(int x, int z) => ReachesPastBoth(x * Cells, _field.Columns) && ReachesPastBoth(z * Cells, _field.Rows);
+
+    private static bool ReachesPastBoth(int low, int samples) => FirstSample(low) == low - 1 && LastSample(low, samples) == low + Cells + 1;
 
     // A patch's mesh reaches one cell past it on each side where the field goes on.
     private static int FirstSample(int low) => Math.Max(low - 1, 0);
